@@ -1,0 +1,12 @@
+using Hillfire.Engine;
+
+namespace Hillfire.Content;
+
+/// <summary>Registers every scene, template and sprite of the game with a runtime.</summary>
+public static class GameContent
+{
+    public static void Register(Runtime rt)
+    {
+        BootScene.Register(rt);
+    }
+}

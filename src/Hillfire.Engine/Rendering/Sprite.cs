@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Hillfire.Engine;
+
+/// <summary>
+/// A named picture with a size in world units and a pivot (0…1 from the bottom left).
+/// The host attaches the pixels; headless runs only need the size.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, Vector2 size, Vector2 pivot)
+    {
+        Name = name;
+        Size = size;
+        Pivot = pivot;
+    }
+
+    public string Name { get; }
+    public Vector2 Size { get; set; }
+    public Vector2 Pivot { get; set; }
+
+    /// <summary>Source file the art came from, when there is one.</summary>
+    public string? SourcePath { get; set; }
+
+    /// <summary>Pixel size of the rasterised art.</summary>
+    public int PixelWidth { get; set; }
+    public int PixelHeight { get; set; }
+
+    /// <summary>Host-side texture region (atlas page and rectangle); opaque to the engine.</summary>
+    public object? HostData { get; set; }
+
+    public override string ToString() => "Sprite " + Name;
+}

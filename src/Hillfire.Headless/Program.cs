@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Hillfire.Content.Hosting;
+using Hillfire.Engine;
+
+namespace Hillfire.Headless;
+
+/// <summary>Runs the game's scenes with no graphics, as fast as the CPU allows.</summary>
+public static class Program
+{
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        using var host = new GameHost(options, headless: true);
+        var rt = host.Runtime;
+        host.Start();
+
+        var totalFrames = (long)Math.Ceiling(options.Seconds / FrameSeconds - 1e-9);
+        var warmup = totalFrames > 240 ? 120 : totalFrames / 2;
+        long allocStart = 0;
+        long measuredFrames = 0;
+        var clock = Stopwatch.StartNew();
+        long frame = 0;
+        while (frame < totalFrames && !rt.QuitRequested && !rt.RunComplete)
+        {
+            if (frame == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            rt.Tick(FrameSeconds);
+            frame++;
+            if (frame > warmup) measuredFrames++;
+        }
+        var allocBytes = measuredFrames > 0 ? GC.GetAllocatedBytesForCurrentThread() - allocStart : 0;
+        clock.Stop();
+        host.Shutdown();
+
+        if (options.Report == "json")
+        {
+            var report = new Dictionary<string, object>
+            {
+                ["simulated_s"] = Math.Round(frame * FrameSeconds, 6),
+                ["wall_s"] = Math.Round(clock.Elapsed.TotalSeconds, 4),
+                ["frames"] = frame,
+                ["physics_steps"] = rt.GameTime.PhysicsSteps,
+                ["alloc_bytes_per_frame"] = measuredFrames > 0 ? Math.Round((double)allocBytes / measuredFrames, 1) : 0.0,
+                ["errors"] = Log.ErrorCount,
+                ["scene"] = rt.Scenes.ActiveScene.Name,
+            };
+            foreach (var kv in rt.Report) report[kv.Key] = kv.Value;
+            Console.Out.WriteLine(JsonSerializer.Serialize(report));
+        }
+        return 0;
+    }
+}
