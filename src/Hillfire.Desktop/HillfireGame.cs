@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Hillfire.Content.Hosting;
+using Hillfire.Desktop.Audio;
+using Hillfire.Desktop.Input;
 using Hillfire.Desktop.Rendering;
 using Hillfire.Engine;
 using Microsoft.Xna.Framework;
@@ -21,6 +23,8 @@ public sealed class HillfireGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly List<IHostDrawer> _drawers = new();
     private readonly Stopwatch _wall = new();
+    private readonly DesktopInput _input = new();
+    private readonly DesktopAudio _audio = new();
     private GameHost? _host;
     private SpriteBatch? _batch;
     private RenderTarget2D? _target;
@@ -56,6 +60,7 @@ public sealed class HillfireGame : Game
     protected override void Initialize()
     {
         _host = new GameHost(_options, headless: false);
+        _audio.Install(_host.Runtime);
         _drawers.Add(new WorldDrawer());
         _drawers.Add(new UiDrawer());
         _drawers.Add(new OverlayDrawer());
@@ -83,8 +88,10 @@ public sealed class HillfireGame : Game
             device.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
             device.ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
         }
+        _input.Poll(rt, Window, IsActive);
         var dt = _options.FixedStep ? 1.0 / 60.0 : gameTime.ElapsedGameTime.TotalSeconds;
         rt.Tick(dt);
+        _audio.Update(rt);
         if (rt.QuitRequested) Exit();
         base.Update(gameTime);
     }
@@ -186,6 +193,7 @@ public sealed class HillfireGame : Game
         {
             ShutDownOnce();
             _target?.Dispose();
+            _audio.Dispose();
             _host?.Dispose();
         }
         base.Dispose(disposing);
