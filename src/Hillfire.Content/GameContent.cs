@@ -1,3 +1,4 @@
+using Hillfire.Content.Templates;
 using Hillfire.Engine;
 
 namespace Hillfire.Content;
@@ -7,6 +8,8 @@ public static class GameContent
 {
     public static void Register(Runtime rt)
     {
+        DataTemplates.Register(rt);
         BootScene.Register(rt);
+        StartScenePlaceholder.Register(rt);
     }
 }

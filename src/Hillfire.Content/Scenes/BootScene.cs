@@ -1,11 +1,12 @@
 using Hillfire.Engine;
+using Hillfire.Game.Data;
 
 namespace Hillfire.Content;
 
-/// <summary>The first scene: it hands over to the requested scene, or the title screen.</summary>
+/// <summary>The first scene: loads the saved game, then hands over to the requested scene or the title screen.</summary>
 public static class BootScene
 {
-    public const string DefaultNextScene = "StartScene";
+    public const string DefaultNextScene = ResourceLoader.StartSceneName;
 
     /// <summary>The --scene option, if any.</summary>
     public static string? RequestedScene;
@@ -15,22 +16,7 @@ public static class BootScene
         rt.Scenes.Register(Hosting.GameHost.BootSceneName, scene =>
         {
             var boot = new SceneObject("Boot");
-            boot.AddComponent<BootHandOver>();
+            boot.AddComponent<ResourceLoader>(loader => loader.NextScene = RequestedScene ?? DefaultNextScene);
         });
-    }
-}
-
-/// <summary>Loads the next scene once the boot has run.</summary>
-public sealed class BootHandOver : Behaviour
-{
-    protected override void Start()
-    {
-        var next = BootScene.RequestedScene ?? BootScene.DefaultNextScene;
-        if (!Runtime.Scenes.Has(next))
-        {
-            Log.Warning("[Boot] Scene " + next + " is not built yet; staying in the boot scene.");
-            return;
-        }
-        Runtime.Scenes.LoadScene(next);
     }
 }

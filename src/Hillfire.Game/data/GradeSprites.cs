@@ -1,0 +1,21 @@
+using Settings.GameData;
+
+namespace Hillfire.Game.Data;
+
+/// <summary>Grade window pictures of one vehicle, one per upgrade level.</summary>
+public sealed class GradeSprites
+{
+    public List<string> EngineSprites = new() { "" };
+    public List<string> WheelSprites = new() { "" };
+    public List<string> WeaponSprites = new() { "" };
+    public List<string> ArmorSprites = new() { "" };
+
+    public void UpdateValues()
+    {
+        var perLevel = VehicleSettings.Instance.GradesCount + 1;
+        TableLoader.Resize(EngineSprites, perLevel, static () => "");
+        TableLoader.Resize(WheelSprites, perLevel, static () => "");
+        TableLoader.Resize(WeaponSprites, perLevel, static () => "");
+        TableLoader.Resize(ArmorSprites, perLevel, static () => "");
+    }
+}
