@@ -244,7 +244,8 @@ public static class LocalizationKeys
         public const string CarName6 = "Garage.CarName6";
         public const string CarName7 = "Garage.CarName7";
 
-        public const string CarNamePrefix = "Garage.CarName";
+        // Not a const: the consts of this class are exactly the keys of the tables.
+        public static readonly string CarNamePrefix = "Garage.CarName";
         public const int CarNameCount = 8;
 
         /// <summary>The name key of vehicle <paramref name="index"/> ("Garage.CarName3").</summary>
