@@ -9,10 +9,7 @@ namespace Hillfire.Game.Tests.Localization;
 [Collection("Localization")]
 public sealed class LanguageTableContentTests
 {
-    public static readonly string[] LanguageCodes =
-        { "en-EN", "de-DE", "es-ES", "fr-FR", "it-IT", "pt-PT", "tr-TR", "ua-UA", "zh-CN", "ru-RU" };
-
-    public static TheoryData<string> Codes() => new(LanguageCodes);
+    public static TheoryData<string> Codes() => new(LocalizerSettings.LanguageCodes);
 
     private static readonly ResourceStore Shipped = new(AssetPaths.Resources);
 

@@ -48,4 +48,15 @@ public sealed class LanguageTableTests
         Assert.Equal(expected, settings.GetDefaultLanguage());
         Assert.Equal(expected, settings.DefaultLanguage);
     }
+
+    [Theory]
+    [InlineData(0, "en-EN")]
+    [InlineData(7, "ua-UA")]
+    [InlineData(9, "ru-RU")]
+    [InlineData(10, "en-EN")]
+    [InlineData(-1, "en-EN")]
+    public void Language_indices_outside_the_list_read_as_english(int index, string expected)
+    {
+        Assert.Equal(expected, LocalizerSettings.CodeForIndex(index));
+    }
 }

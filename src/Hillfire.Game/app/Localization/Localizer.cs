@@ -8,7 +8,8 @@ namespace Hillfire.Game.App.Localization;
 /// </summary>
 public sealed class Localizer : Behaviour
 {
-    private static Localizer? _instance;
+    // One runtime per thread, like Runtime.Current, so parallel worlds never share a localizer.
+    [ThreadStatic] private static Localizer? _instance;
 
     /// <summary>The font asset the current language needs, or null while the game data is not loaded.</summary>
     public static Func<string?>? FontRule;

@@ -9,8 +9,18 @@ public sealed class LocalizerSettings
     public const string TableFolder = "Localizer/";
     public const string FallbackLanguage = "en_EN";
 
-    private static LocalizerSettings? _instance;
-    private static ResourceStore? _instanceStore;
+    /// <summary>The table codes by language index of the save record: English, German, Spanish,
+    /// French, Italian, Portuguese, Turkish, Ukrainian, Chinese (simplified), Russian.</summary>
+    public static readonly IReadOnlyList<string> LanguageCodes = new[]
+    {
+        "en-EN", "de-DE", "es-ES", "fr-FR", "it-IT", "pt-PT", "tr-TR", "ua-UA", "zh-CN", "ru-RU",
+    };
+
+    /// <summary>The index of the language that uses the Chinese font.</summary>
+    public const int ChineseIndex = 8;
+
+    [ThreadStatic] private static LocalizerSettings? _instance;
+    [ThreadStatic] private static ResourceStore? _instanceStore;
 
     private string _defaultLanguage = FallbackLanguage;
 
@@ -50,6 +60,10 @@ public sealed class LocalizerSettings
             return _instance;
         }
     }
+
+    /// <summary>The code of language <paramref name="index"/>; "en-EN" for an index outside the list.</summary>
+    public static string CodeForIndex(int index) =>
+        index >= 0 && index < LanguageCodes.Count ? LanguageCodes[index] : LanguageCodes[0];
 
     /// <summary>The fall-back table's code for the device's language; remembered in <see cref="DefaultLanguage"/>.</summary>
     public string GetDefaultLanguage()
