@@ -15,7 +15,7 @@ namespace Hillfire.Desktop;
 /// The desktop window around the shared game host. Every frame: input, one runtime tick, then the
 /// layers drawn into an off-screen target that is shown (and saved when a screenshot is asked for).
 /// </summary>
-public sealed class HillfireGame : Game
+public sealed class HillfireGame : Microsoft.Xna.Framework.Game
 {
     private static readonly Color ClearColour = new(34, 38, 52);
 
