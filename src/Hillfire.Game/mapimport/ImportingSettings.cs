@@ -54,6 +54,9 @@ public sealed class ImportingSettings
         set => _instance = value;
     }
 
+    /// <summary>The shared asset if one is set or loaded, without loading it.</summary>
+    internal static ImportingSettings? InstanceOrNull => _instance;
+
     public JsonData JsonData => _jsonData;
     public float MinY => _minY;
     public float MaxY => _maxY;
