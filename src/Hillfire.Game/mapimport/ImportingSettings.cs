@@ -11,6 +11,17 @@ namespace MapsImport;
 /// </summary>
 public sealed class ImportingSettings
 {
+    /// <summary>Visual themes; the number selects the decoration template list.</summary>
+    public enum Themes
+    {
+        General = 0,
+        SeaPort = 1,
+        CanadianMountines = 2,
+        GrandCanyon = 3,
+        FrozenCity = 4,
+        Objects = 5,
+    }
+
     public const string AssetName = "ImportingSettings";
     public const string MapsFolder = "Maps/";
     public const string MapExtension = ".rrl";
@@ -187,6 +198,16 @@ public sealed class ImportingSettings
     {
         Log.Error(Tag + "Map file " + FullMapPath() + ": layers[0][" + index + "]: " + what + "; the load stops here.");
         return false;
+    }
+
+    /// <summary>The theme of a map by its name: five levels per theme; anything else is General.</summary>
+    public static Themes GetThemeByJsonName(string jsonName)
+    {
+        if (int.TryParse(jsonName, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
+            && n >= 1 && n <= 20 && jsonName == n.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            return (Themes)((n - 1) / 5 + 1);
+        Log.Warning("Unknown file");
+        return Themes.General;
     }
 
     public void SortPathers() => GroundPathers?.Sort((a, b) => a is null ? (b is null ? 0 : -1) : a.CompareTo(b));
