@@ -375,8 +375,10 @@ public sealed class ImportingSettings
         var begin = new Vector2(c[0].X, HeightAt(v, c[0].X, false));
         var end = new Vector2(c[^1].X, HeightAt(v, c[^1].X, true));
         v.RemoveAll(q => q.X > begin.X && q.X < end.X);
-        int d = v.FindIndex(q => q.X >= begin.X);
-        if (d < 0) d = 0;
+        // Insert after any point of v lying exactly at begin.x: inserting before it would make
+        // the road run backwards there.
+        int d = v.FindIndex(q => q.X > begin.X);
+        if (d < 0) d = v.Count;
 
         var inserted = new List<Vector2>();
         if (IsPointOverLine(c[^1], begin, end)) inserted.Add(end);
@@ -393,6 +395,9 @@ public sealed class ImportingSettings
             inserted.Add(begin);
         }
         inserted.Reverse();
+        // begin and end may coincide with road points kept beside the insert; keep one of each.
+        if (inserted.Count > 0 && d > 0 && v[d - 1] == inserted[0]) inserted.RemoveAt(0);
+        if (inserted.Count > 0 && d < v.Count && v[d] == inserted[^1]) inserted.RemoveAt(inserted.Count - 1);
         v.InsertRange(d, inserted);
     }
 

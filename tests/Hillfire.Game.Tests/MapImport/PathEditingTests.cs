@@ -32,6 +32,15 @@ public class PathEditingTests
     }
 
     [Fact]
+    public void Combining_a_hill_that_starts_on_a_road_point_keeps_the_road_running_forwards()
+    {
+        Assert.Equal("(0,0) (5,0) (6.25,0) (10,3) (13.75,0) (20,0)",
+            Combine(new[] { V(0, 0), V(5, 0), V(10, 0), V(20, 0) }, new[] { V(5, -1), V(10, 3), V(15, -1) }, out _));
+        Assert.Equal("(0,0) (5,0) (5,1) (10,3) (15,1) (15,0) (20,0)",
+            Combine(new[] { V(0, 0), V(5, 0), V(15, 0), V(20, 0) }, new[] { V(5, 1), V(10, 3), V(15, 1) }, out _));
+    }
+
+    [Fact]
     public void Combining_keeps_the_path_that_starts_further_left_whatever_the_argument_order()
     {
         var s = WithPaths(new[] { V(12, 1), V(20, 1) }, new[] { V(0, 0), V(10, 0) });
