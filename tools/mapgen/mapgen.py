@@ -160,7 +160,7 @@ def build_track(level, rng):
     t.paths[0].append((0.0, 0.0))
     t.flat(44)
     base = 0.0
-    finish_room = 70.0
+    finish_room = 50.0
     first_jump_done = False
     overlay_done = False
     while t.end[0] < length - finish_room - 40:
@@ -208,7 +208,7 @@ def build_track(level, rng):
             gap = min(8.0, rng.uniform(3.0 + 2.0 * d, 4.5 + 3.5 * d))
             t.jump(hr, gap, rng.uniform(0.5, 1.5 + 2.5 * d))
         elif kind == "kicker":
-            t.kicker(rng.uniform(1.4, 2.0) if tutorial else rng.uniform(2.0, 3.0 + d))
+            t.kicker(rng.uniform(2.2, 2.8) if tutorial else rng.uniform(2.0, 3.0 + d))
             first_jump_done = True
         else:
             t.flat(rng.uniform(12.0, 24.0))
