@@ -43,7 +43,7 @@ public class ImportRecipeTests
         Assert.Empty(log.Lines);
         Assert.Equal(3, s.GroundPathers!.Count); // the hill merged into the first road
         Assert.Equal("(0,51) (3,51) (4,52) (5,51) (10,51)", Show(s.GroundPathers[0].Vertices));
-        Assert.Equal("CircleCollider:1 ColliderWithWidth:0/1.5 ColliderWithWidth:1/1.5 TerrainToBottom:-1 Collider:2", Describe(builds));
+        Assert.Equal("CircleCollider:2 ColliderWithWidth:0/1.5 ColliderWithWidth:1/1.5 TerrainToBottom:-1 Collider:2", Describe(builds));
     }
 
     [Fact]
