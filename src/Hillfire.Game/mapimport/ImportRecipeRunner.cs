@@ -77,17 +77,8 @@ public static class ImportRecipeRunner
     public static List<ImportBuildStep> Run(ImportingSettings settings, ImportRecipe recipe, ImportRecipe? defaults = null)
     {
         var builds = new List<ImportBuildStep>();
-        var previous = ImportingSettings.InstanceOrNull;
-        ImportingSettings.Instance = settings; // CombinePathers works on the shared instance
-        try
-        {
-            RunSteps(settings, recipe.Steps, builds);
-            if (recipe.IncludeDefault && defaults != null) RunSteps(settings, defaults.Steps, builds);
-        }
-        finally
-        {
-            ImportingSettings.Instance = previous!;
-        }
+        RunSteps(settings, recipe.Steps, builds);
+        if (recipe.IncludeDefault && defaults != null) RunSteps(settings, defaults.Steps, builds);
         var pathers = settings.GroundPathers ?? new List<GroundPather>();
         builds.RemoveAll(b => b.Pather != null && !pathers.Contains(b.Pather));
         foreach (var b in builds) b.PatherIndex = b.Pather == null ? -1 : pathers.IndexOf(b.Pather);
@@ -168,7 +159,7 @@ public static class ImportRecipeRunner
             case "AddPointsToLowestLevel": s.AddPointsToLowestLevel(index); break;
             case "AddPointsToHighestLevel": s.AddPointsToHighestLevel(index); break;
             case "ConnectPathers": s.ConnectPathers(index, step.Other); break;
-            case "CombinePathers": ImportingSettings.CombinePathers(index, step.Other); break;
+            case "CombinePathers": s.Combine(index, step.Other); break;
             case "RemovePather": s.RemovePather(index); break;
             default: builds.Add(new ImportBuildStep { Op = step.Op, Pather = pathers[index], Width = step.Width }); break;
         }

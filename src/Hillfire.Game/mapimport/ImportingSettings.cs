@@ -65,9 +65,6 @@ public sealed class ImportingSettings
         set => _instance = value;
     }
 
-    /// <summary>The shared asset if one is set or loaded, without loading it.</summary>
-    internal static ImportingSettings? InstanceOrNull => _instance;
-
     public JsonData JsonData => _jsonData;
     public float MinY => _minY;
     public float MaxY => _maxY;
@@ -327,9 +324,22 @@ public sealed class ImportingSettings
             Log.Warning("Try with other pather");
             return;
         }
-        var settings = Instance;
-        var p1 = settings.PatherAt(index1, nameof(CombinePathers));
-        var p2 = settings.PatherAt(index2, nameof(CombinePathers));
+        Instance.Combine(index1, index2);
+    }
+
+    /// <summary>
+    /// <see cref="CombinePathers"/> on these settings; recipes use it so that importing one map
+    /// never depends on (or changes) the shared instance.
+    /// </summary>
+    public void Combine(int index1, int index2)
+    {
+        if (index1 == index2)
+        {
+            Log.Warning("Try with other pather");
+            return;
+        }
+        var p1 = PatherAt(index1, nameof(CombinePathers));
+        var p2 = PatherAt(index2, nameof(CombinePathers));
         if (p1 == null || p2 == null) return;
         if (p1.Vertices.Count == 0 || p2.Vertices.Count == 0)
         {
@@ -340,8 +350,8 @@ public sealed class ImportingSettings
         var kept = firstKept ? p1 : p2;
         var other = firstKept ? p2 : p1;
         CombinePoints(kept.Vertices, other.Vertices);
-        settings.GroundPathers!.Remove(other);
-        settings.SelectedPather = firstKept ? index1 : index2;
+        GroundPathers!.Remove(other);
+        SelectedPather = firstKept ? index1 : index2;
     }
 
     /// <summary>Merges <paramref name="c"/> into <paramref name="v"/> (v starts further left); see <see cref="CombinePathers"/>.</summary>
