@@ -405,10 +405,21 @@ public sealed class ImportingSettings
             inserted.Add(begin);
         }
         inserted.Reverse();
-        // begin and end may coincide with road points kept beside the insert; keep one of each.
-        if (inserted.Count > 0 && d > 0 && v[d - 1] == inserted[0]) inserted.RemoveAt(0);
-        if (inserted.Count > 0 && d < v.Count && v[d] == inserted[^1]) inserted.RemoveAt(inserted.Count - 1);
-        v.InsertRange(d, inserted);
+        // Crossings computed in floats may land a hair outside their segment, and begin, end or a
+        // crossing may coincide with a neighbour: keep the road running forwards without repeats.
+        var result = new List<Vector2>(inserted.Count);
+        var previous = d > 0 ? v[d - 1] : new Vector2(float.NegativeInfinity, 0f);
+        float limit = d < v.Count ? v[d].X : float.PositiveInfinity;
+        foreach (var point in inserted)
+        {
+            float lo = MathF.Max(previous.X, begin.X), hi = MathF.Max(lo, MathF.Min(limit, end.X));
+            var q = new Vector2(MathF.Min(MathF.Max(point.X, lo), hi), point.Y);
+            if (Vector2.DistanceSquared(q, previous) < 1e-10f) continue;
+            result.Add(q);
+            previous = q;
+        }
+        if (result.Count > 0 && d < v.Count && Vector2.DistanceSquared(result[^1], v[d]) < 1e-10f) result.RemoveAt(result.Count - 1);
+        v.InsertRange(d, result);
     }
 
     private static Vector2 ChordCrossing(Vector2 a, Vector2 b, Vector2 begin, Vector2 end)
@@ -419,7 +430,11 @@ public sealed class ImportingSettings
             float t = (begin.Y - a.Y) / (b.Y - a.Y);
             return new Vector2(a.X + t * (b.X - a.X), begin.Y);
         }
-        return GetPointOfIntersection(a, b, begin, end);
+        var crossing = GetPointOfIntersection(a, b, begin, end);
+        // A chord of zero width (or a segment along it) has no single crossing: take the
+        // segment's end that is not over the chord, which still lies on the drawn path.
+        if (float.IsFinite(crossing.X) && float.IsFinite(crossing.Y)) return crossing;
+        return IsPointOverLine(a, begin, end) ? b : a;
     }
 
     /// <summary>

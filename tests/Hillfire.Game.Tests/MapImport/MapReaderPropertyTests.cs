@@ -114,6 +114,39 @@ public class MapReaderPropertyTests
             Assert.True(s.LoadPathersFromJson());
             var builds = ImportRecipeRunner.Run(s, new ImportRecipe { IncludeDefault = false, Steps = steps.ToList() });
             Assert.All(builds, b => Assert.True(b.Pather == null ? b.PatherIndex == -1 : s.GroundPathers![b.PatherIndex] == b.Pather));
+            Assert.All(s.GroundPathers!.SelectMany(p => p.Vertices.Concat(p.AdditionalVertices)), v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y)));
         }, iter: 500);
+    }
+
+    private static readonly Gen<System.Numerics.Vector2[]> RoadPoints =
+        Gen.Select(Gen.Int[-20, 40], Gen.Int[-5, 5]).Array[1, 8]
+           .Select(a => a.Select(p => new System.Numerics.Vector2(p.Item1, p.Item2)).OrderBy(v => v.X).ToArray());
+
+    [Fact]
+    public void Combining_two_roads_gives_one_road_running_forwards_through_both_ends()
+    {
+        Gen.Select(RoadPoints, RoadPoints).Sample((a, b) =>
+        {
+            var s = WithPaths(a, b);
+            s.Combine(0, 1);
+            var v = Assert.Single(s.GroundPathers!).Vertices;
+            Assert.All(v, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y)));
+            for (int i = 1; i < v.Count; i++) Assert.True(v[i].X >= v[i - 1].X, Show(v));
+            Assert.Equal(Math.Min(a[0].X, b[0].X), v[0].X);
+            Assert.Equal(Math.Max(a[^1].X, b[^1].X), v[^1].X);
+        }, iter: 2000);
+    }
+
+    [Fact]
+    public void Combining_paths_drawn_in_any_order_never_throws()
+    {
+        var anyPoints = Gen.Select(Gen.Int[-20, 40], Gen.Int[-5, 5]).Array[1, 8]
+            .Select(a => a.Select(p => new System.Numerics.Vector2(p.Item1, p.Item2)).ToArray());
+        Gen.Select(anyPoints, anyPoints).Sample((a, b) =>
+        {
+            var s = WithPaths(a, b);
+            s.Combine(0, 1);
+            Assert.All(Assert.Single(s.GroundPathers!).Vertices, p => Assert.False(float.IsNaN(p.X) || float.IsNaN(p.Y)));
+        }, iter: 2000);
     }
 }
