@@ -10,7 +10,7 @@ public class GroundPathLoadingTests
     [Fact]
     public void Converts_pixels_to_world_units_and_shifts_the_level_to_its_bottom_margin()
     {
-        var s = Settings(Map(Path(33, 66, true, 0, 0, 33, 33)));
+        var s = MapSettings(Map(Path(33, 66, true, 0, 0, 33, 33)));
         using var log = Log.Capture();
 
         Assert.True(s.LoadPathersFromJson());
@@ -31,7 +31,7 @@ public class GroundPathLoadingTests
     public void Moves_a_level_lying_far_from_the_origin_to_x_zero()
     {
         // 66000 px = 2000 units: beyond any fixed starting bound for the smallest x.
-        var s = Settings(Map(Path(66000, -66000, true, 0, 0, 330, 0)));
+        var s = MapSettings(Map(Path(66000, -66000, true, 0, 0, 330, 0)));
         Assert.True(s.LoadPathersFromJson());
         Assert.Equal("(0,50) (10,50)", Show(s.GroundPathers![0].Vertices));
     }
@@ -39,7 +39,7 @@ public class GroundPathLoadingTests
     [Fact]
     public void Sorts_surface_lines_by_x_before_the_other_paths()
     {
-        var s = Settings(Map(
+        var s = MapSettings(Map(
             Path(0, 0, false, 0, 0, 33, 0),
             Path(330, 0, true, 0, 0, 33, 0),
             Path(165, 0, true, 0, 0, 33, 0)));
@@ -52,7 +52,7 @@ public class GroundPathLoadingTests
     [Fact]
     public void Paths_of_another_class_are_never_surface_lines()
     {
-        var s = Settings("{\"layers\":[[{\"className\":\"Rock\",\"params\":{\"x\":0,\"y\":0,\"line\":true,\"vertices\":[{\"x\":0,\"y\":0}]}}],[],[],[]]}");
+        var s = MapSettings("{\"layers\":[[{\"className\":\"Rock\",\"params\":{\"x\":0,\"y\":0,\"line\":true,\"vertices\":[{\"x\":0,\"y\":0}]}}],[],[],[]]}");
         Assert.True(s.LoadPathersFromJson());
         Assert.False(s.GroundPathers![0].Line);
         Assert.False(s.GroundPathers![0].AddToTerrain);
@@ -74,7 +74,7 @@ public class GroundPathLoadingTests
     [MemberData(nameof(DamagedMaps))]
     public void A_damaged_map_stops_the_load_with_a_line_naming_the_file_and_keeps_the_paths_before(string text, string message, int kept)
     {
-        var s = Settings(text);
+        var s = MapSettings(text);
         using var log = Log.Capture();
 
         Assert.False(s.LoadPathersFromJson());
@@ -88,7 +88,7 @@ public class GroundPathLoadingTests
     [Fact]
     public void A_missing_map_file_is_logged_and_leaves_no_paths()
     {
-        var s = Settings(Map(Path(0, 0, true, 0, 0)));
+        var s = MapSettings(Map(Path(0, 0, true, 0, 0)));
         s.JsonFileName = "nothing";
         using var log = Log.Capture();
         Assert.False(s.LoadPathersFromJson());

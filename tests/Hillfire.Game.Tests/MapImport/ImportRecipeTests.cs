@@ -19,7 +19,7 @@ public class ImportRecipeTests
 
     private static (ImportingSettings, ResourceStore) Loaded(string? ownRecipe)
     {
-        var s = Settings(RoadMap, "9");
+        var s = MapSettings(RoadMap, "9");
         var store = new ResourceStore(null);
         store.SetText("Maps/9.rrl", RoadMap);
         store.SetText("Maps/default.recipe.json", DefaultRecipe);

@@ -32,7 +32,7 @@ public class ImportingSettingsAssetTests
     [Fact]
     public void Loaded_paths_survive_being_saved_in_the_asset()
     {
-        var s = Settings(Map(Path(33, 66, true, 0, 0, 33, 33), Path(0, 0, false, 0, 0, 0, -33)));
+        var s = MapSettings(Map(Path(33, 66, true, 0, 0, 33, 33), Path(0, 0, false, 0, 0, 0, -33)));
         Assert.True(s.LoadPathersFromJson());
         s.AddPointsToButtom(1);
 

@@ -28,7 +28,7 @@ internal static class MapFixtures
     public static string Map(params string[] ground) => "{\"layers\":[[" + string.Join(",", ground) + "],[],[],[]]}";
 
     /// <summary>Settings reading the map "test" from memory.</summary>
-    public static ImportingSettings Settings(string mapText, string name = "test")
+    public static ImportingSettings MapSettings(string mapText, string name = "test")
     {
         var store = new ResourceStore(null);
         store.SetText(ImportingSettings.MapsFolder + name + ImportingSettings.MapExtension, mapText);

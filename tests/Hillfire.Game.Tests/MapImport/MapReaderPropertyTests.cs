@@ -18,7 +18,7 @@ public class MapReaderPropertyTests
     /// <summary>Loads the text and checks the outcome: a result or an error line, never an exception.</summary>
     private static void LoadSafely(string text)
     {
-        var s = Settings(text);
+        var s = MapSettings(text);
         using var log = Log.Capture();
         bool ok = s.LoadPathersFromJson();
         Assert.NotNull(s.GroundPathers);
@@ -110,7 +110,7 @@ public class MapReaderPropertyTests
             .Select((op, a, b, group) => new ImportStep { Op = Ops[op], Pather = a, Other = b, Paths = group });
         step.Array[0, 10].Sample(steps =>
         {
-            var s = Settings(ValidMap);
+            var s = MapSettings(ValidMap);
             Assert.True(s.LoadPathersFromJson());
             var builds = ImportRecipeRunner.Run(s, new ImportRecipe { IncludeDefault = false, Steps = steps.ToList() });
             Assert.All(builds, b => Assert.True(b.Pather == null ? b.PatherIndex == -1 : s.GroundPathers![b.PatherIndex] == b.Pather));

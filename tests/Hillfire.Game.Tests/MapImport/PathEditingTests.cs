@@ -126,7 +126,7 @@ public class PathEditingTests
     [MemberData(nameof(Closings))]
     public void Closing_a_path_runs_back_along_it(string how, Vector2[] points, string expected)
     {
-        var s = Settings(Map(Path(0, -1320, true, 0, 0)));
+        var s = MapSettings(Map(Path(0, -1320, true, 0, 0)));
         s.DistanceToHighestPoint = -10f;
         Assert.True(s.LoadPathersFromJson()); // one point at y 50: the level's top is then 50 − 10
         s.GroundPathers![0] = new GroundPather(0, 0, true, true, true, points);
