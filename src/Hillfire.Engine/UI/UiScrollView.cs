@@ -90,7 +90,7 @@ public sealed class UiScrollView : Behaviour, IPointerDownHandler, IPointerUpHan
         Velocity = Vector2.Zero;
         _dragStartContent = Content.AnchoredPosition;
         _lastContentPos = _dragStartContent;
-        _dragStartPointer = ToCanvas(e.Position);
+        _dragStartPointer = ToCanvas(e.PressPosition);
         BeginDragEvent.Invoke(e);
     }
 
