@@ -8,5 +8,6 @@ public static class GameContent
     public static void Register(Runtime rt)
     {
         BootScene.Register(rt);
+        UiTestScene.Register(rt);
     }
 }

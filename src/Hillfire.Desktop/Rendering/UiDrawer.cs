@@ -31,12 +31,26 @@ public sealed class UiDrawer : IHostDrawer
         var ui = UiSystem.Of(runtime);
         var canvases = ui.Canvases();
         if (canvases.Count == 0) return;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        foreach (var c in canvases) DrawObject(runtime, c, c.SceneObject);
+        _device = device;
+        _screen = new Rectangle(0, 0, width, height);
+        Begin(null);
+        foreach (var c in canvases) DrawObject(runtime, c, c.SceneObject, null);
         _batch.End();
+        device.ScissorRectangle = _screen;
     }
 
-    private void DrawObject(Runtime rt, Canvas canvas, SceneObject o)
+    private static readonly RasterizerState Scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private GraphicsDevice? _device;
+    private Rectangle _screen;
+
+    private void Begin(Rectangle? clip)
+    {
+        if (clip is { } c) _device!.ScissorRectangle = c;
+        _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            clip != null ? Scissor : RasterizerState.CullNone);
+    }
+
+    private void DrawObject(Runtime rt, Canvas canvas, SceneObject o, Rectangle? clip)
     {
         if (!o.ActiveInHierarchy) return;
         foreach (var comp in o.Components)
@@ -58,7 +72,16 @@ public sealed class UiDrawer : IHostDrawer
                 Log.Error("[UI] Drawing " + comp + " failed: " + e.Message);
             }
         }
-        foreach (var child in o.Transform.Children) DrawObject(rt, canvas, child.SceneObject);
+        var childClip = clip;
+        if (UiMask.Clips(o))
+        {
+            var r = o.GetComponent<UiRect>()!.ScreenRect;
+            var own = new Rectangle((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            childClip = Rectangle.Intersect(clip ?? _screen, own);
+        }
+        if (childClip != clip) { _batch!.End(); Begin(childClip); }
+        foreach (var child in o.Transform.Children) DrawObject(rt, canvas, child.SceneObject, childClip);
+        if (childClip != clip) { _batch!.End(); Begin(clip); }
     }
 
     internal static Color ToXna(UiColor c)

@@ -13,6 +13,7 @@ public sealed class UiSystem : IRuntimeSystem
     private readonly Runtime _rt;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<UiGraphic> _targets = new();
+    private readonly List<UiRectF?> _clips = new();
     private readonly List<UiKeyBinding> _bindings = new();
     private readonly HashSet<int> _defaultsChecked = new();
     private int _nextVirtualId = Input.VirtualTouchBase;
@@ -43,7 +44,7 @@ public sealed class UiSystem : IRuntimeSystem
     {
         CollectTargets();
         for (var i = _targets.Count - 1; i >= 0; i--)
-            if (_targets[i].HitTest(screen)) return _targets[i];
+            if (Hits(i, screen)) return _targets[i];
         return null;
     }
 
@@ -58,16 +59,28 @@ public sealed class UiSystem : IRuntimeSystem
     private void CollectTargets()
     {
         _targets.Clear();
-        foreach (var c in Canvases()) Walk(c.SceneObject);
+        _clips.Clear();
+        foreach (var c in Canvases()) Walk(c.SceneObject, null);
     }
 
-    private void Walk(SceneObject o)
+    private void Walk(SceneObject o, UiRectF? clip)
     {
         if (!o.ActiveInHierarchy) return;
         foreach (var comp in o.Components)
-            if (comp is UiGraphic g && g.Enabled && g.RaycastTarget) _targets.Add(g);
-        foreach (var child in o.Transform.Children) Walk(child.SceneObject);
+            if (comp is UiGraphic g && g.Enabled && g.RaycastTarget) { _targets.Add(g); _clips.Add(clip); }
+        if (UiMask.Clips(o)) clip = Intersect(clip, o.GetComponent<UiRect>()!.ScreenRect);
+        foreach (var child in o.Transform.Children) Walk(child.SceneObject, clip);
     }
+
+    public static UiRectF Intersect(UiRectF? a, UiRectF b)
+    {
+        if (a is not { } r) return b;
+        var x0 = MathF.Max(r.X, b.X); var y0 = MathF.Max(r.Y, b.Y);
+        var x1 = MathF.Min(r.XMax, b.XMax); var y1 = MathF.Min(r.YMax, b.YMax);
+        return new UiRectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private bool Hits(int i, Vector2 p) => (_clips[i] is not { } c || c.Contains(p)) && _targets[i].HitTest(p);
 
     private void UpdateBindings()
     {
@@ -131,7 +144,7 @@ public sealed class UiSystem : IRuntimeSystem
     private SceneObject? HitObject(Vector2 p)
     {
         for (var i = _targets.Count - 1; i >= 0; i--)
-            if (_targets[i].Alive() && _targets[i].IsActiveAndEnabled && _targets[i].HitTest(p)) return _targets[i].SceneObject;
+            if (_targets[i].Alive() && _targets[i].IsActiveAndEnabled && Hits(i, p)) return _targets[i].SceneObject;
         return null;
     }
 
