@@ -8,9 +8,14 @@ mkdir -p "$OUT"
 R="-r 22050 -c 1 -b 16"
 MANIFEST=()
 
-# finish NAME CATEGORY VOLUME LOOP SRC: normalise to one loudness and store.
+# finish NAME CATEGORY VOLUME LOOP SRC: bring every sound to the same RMS loudness (music a little
+# lower so effects and voices sit on top), with a limiter so loud peaks do not clip.
 finish() {
-  sox "$5" $R "$OUT/$1.wav" gain -n -3
+  local target=0.2; [ "$2" = Music ] && target=0.14
+  sox "$5" "$TMP/norm.wav" gain -n -3
+  local rms; rms=$(sox "$TMP/norm.wav" -n stat 2>&1 | awk '/RMS     amplitude/{print $NF}')
+  local db; db=$(python3 -c "import math;print(round(20*math.log10($target/max($rms,1e-4)),2))")
+  sox "$TMP/norm.wav" $R "$OUT/$1.wav" gain -l "$db"
   MANIFEST+=("{\"Name\":\"$1\",\"File\":\"$1.wav\",\"Category\":\"$2\",\"Volume\":$3,\"Loop\":$4}")
 }
 syn() { local f="$TMP/$1.wav"; shift; sox -n $R "$f" "$@"; echo "$f"; }
