@@ -191,6 +191,5 @@ public static class UiTestScene
         sb.HandleRect = hr;
         sb.Size = 500f / (6 * 170 + 10);
         sv.HorizontalScrollbar = sb;
-        sb.OnValueChanged.AddListener(v => sv.HorizontalNormalizedPosition = v);
     }
 }

@@ -16,6 +16,7 @@ public sealed class UiScrollView : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool Inertia = true;
     /// <summary>Fraction of the velocity left after one second.</summary>
     public float DecelerationRate = 0.135f;
+    /// <summary>Linked both ways: dragging moves its handle, and setting its value moves the content (and stops the glide).</summary>
     public UiScrollbar? HorizontalScrollbar;
 
     public readonly UiEvent<PointerEventData> BeginDragEvent = new();
@@ -29,6 +30,7 @@ public sealed class UiScrollView : Behaviour, IPointerDownHandler, IPointerUpHan
     private Vector2 _dragStartContent;
     private Vector2 _dragStartPointer;
     private Vector2 _lastContentPos;
+    private UiScrollbar? _linked;
 
     public void StopMovement() => Velocity = Vector2.Zero;
 
@@ -108,8 +110,27 @@ public sealed class UiScrollView : Behaviour, IPointerDownHandler, IPointerUpHan
         EndDragEvent.Invoke(e);
     }
 
+    private void Link()
+    {
+        if (_linked == HorizontalScrollbar) return;
+        _linked?.OnValueChanged.RemoveListener(FollowScrollbar);
+        _linked = HorizontalScrollbar;
+        _linked?.OnValueChanged.AddListener(FollowScrollbar);
+        _linked?.SetValueWithoutNotify(HorizontalNormalizedPosition);
+    }
+
+    private void FollowScrollbar(float v)
+    {
+        if (IsDragging) return;
+        Velocity = Vector2.Zero;
+        HorizontalNormalizedPosition = v;
+    }
+
+    protected internal override void Start() => Link();
+
     protected internal override void Update()
     {
+        Link();
         if (Content == null) return;
         var dt = SceneObject.Runtime.GameTime.UnscaledDeltaTime;
         if (dt <= 0) return;

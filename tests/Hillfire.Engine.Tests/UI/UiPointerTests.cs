@@ -162,5 +162,17 @@ public class UiPointerTests
 
         sv.HorizontalNormalizedPosition = 1f;
         Assert.Equal(-3000f, content.AnchoredPosition.X, 1);
+
+        // A linked scrollbar drives the view (a page tween writes into it) and stops any glide.
+        var bar = _canvas.SceneObject.CreateChild("Bar");
+        bar.AddComponent<UiRect>();
+        var sb = bar.AddComponent<UiScrollbar>();
+        sv.HorizontalScrollbar = sb;
+        _rt.Tick(1 / 60.0);
+        Assert.Equal(1f, sb.Value, 3);
+        sv.Velocity = new Vector2(-800, 0);
+        sb.Value = 0.25f;
+        Assert.Equal(-750f, content.AnchoredPosition.X, 1);
+        Assert.Equal(Vector2.Zero, sv.Velocity);
     }
 }
