@@ -36,6 +36,13 @@ public static class UiTestScene
         barRect.SizeDelta = new Vector2(-40, 110); barRect.AnchoredPosition = new Vector2(0, -20);
         Label(bar, "Money", "<sprite=\"TextIcon\" name=\"Money\">12 500", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(360, 80), 48, UiTextAlignment.MiddleLeft);
         Label(bar, "Gems", "<sprite=\"TextIcon\" name=\"Gem\"> x250", new Vector2(0, 0.5f), new Vector2(420, 0), new Vector2(300, 80), 48, UiTextAlignment.MiddleLeft);
+        // A radial timer: a dark ring with the remaining time filled clockwise from the top.
+        var ring = Panel(bar, "TimerBack", UiColor.FromBytes(0x2a, 0x2e, 0x3d), 40);
+        ring.GetComponent<UiRect>()!.Set(new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(80, 80)).Pivot = new Vector2(0.5f, 0.5f);
+        ring.GetComponent<UiImage>()!.OutlineWidth = 3;
+        var timer = Panel(ring, "Timer", Accent, 0).GetComponent<UiImage>()!;
+        timer.GetComponent<UiRect>()!.Stretch(12, 12, 12, 12);
+        timer.Type = UiImageType.Filled; timer.FillMethod = UiFillMethod.Radial360; timer.FillOrigin = 2; timer.FillAmount = 0.7f;
         var pause = Button(bar, "PauseButton", "II", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(90, 90), Secondary);
         pause.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
 

@@ -43,8 +43,11 @@ public sealed class UiDrawer : IHostDrawer
     private GraphicsDevice? _device;
     private Rectangle _screen;
 
+    private Rectangle? _clip;
+
     private void Begin(Rectangle? clip)
     {
+        _clip = clip;
         if (clip is { } c) _device!.ScissorRectangle = c;
         _batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             clip != null ? Scissor : RasterizerState.CullNone);
@@ -108,7 +111,19 @@ public sealed class UiDrawer : IHostDrawer
         var scale = canvas.Scale;
 
         var sprite = img.ResolvedSprite;
-        if (sprite != null && SpriteAtlas.TryGet(sprite, out var tex, out var src))
+        var hasPixels = SpriteAtlas.TryGet(sprite, out var tex, out var src);
+        if (img.Type == UiImageType.Filled && img.FillMethod == UiFillMethod.Radial360)
+        {
+            // Without a picture the pie is cut from a disc, so a timer reads as a round dial.
+            DrawFan(canvas, img.RadialFillFan(full), full, hasPixels ? tex : _shapes!.Disc, hasPixels ? src : _shapes!.Disc.Bounds, colour);
+            return;
+        }
+        if (hasPixels && img.Type == UiImageType.Sliced && img.SliceBorder != System.Numerics.Vector4.Zero)
+        {
+            DrawSliced(dest, img.SliceBorder * scale, img.SliceBorder, tex, src, colour);
+            return;
+        }
+        if (hasPixels)
         {
             var fullDest = Screen(canvas, full);
             if (img.PreserveAspect && src.Height > 0)
@@ -145,6 +160,67 @@ public sealed class UiDrawer : IHostDrawer
             var band = MathF.Min(dest.Height * 0.18f, 10 * scale);
             var shade = ToXna(new UiColor(0, 0, 0, 0.18f));
             _shapes.RoundedRect(_batch!, new RectangleF(dest.X, dest.Bottom - band - radius, dest.Width, band + radius), radius, shade);
+        }
+    }
+
+    private BasicEffect? _effect;
+    private readonly List<VertexPositionColorTexture> _fan = new();
+
+    /// <summary>A filled pie as a triangle list, mapping the picture's part of the atlas onto the rectangle.</summary>
+    private void DrawFan(Canvas canvas, List<NVector2> pts, UiRectF full, Texture2D tex, Rectangle src, Color colour)
+    {
+        if (pts.Count < 3) return;
+        _batch!.End();
+        var vp = _device!.Viewport;
+        _effect ??= new BasicEffect(_device) { VertexColorEnabled = true, TextureEnabled = true };
+        _effect.Texture = tex;
+        _effect.World = Matrix.Identity;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
+        VertexPositionColorTexture V(NVector2 p)
+        {
+            var sp = canvas.ToScreen(p);
+            var u = (src.X + (p.X - full.X) / full.Width * src.Width) / tex.Width;
+            var v = (src.Y + (full.YMax - p.Y) / full.Height * src.Height) / tex.Height;
+            return new VertexPositionColorTexture(new Vector3(sp.X, sp.Y, 0), colour, new Vector2(u, v));
+        }
+        _fan.Clear();
+        for (var i = 1; i < pts.Count - 1; i++)
+        {
+            _fan.Add(V(pts[0]));
+            _fan.Add(V(pts[i]));
+            _fan.Add(V(pts[i + 1]));
+        }
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.RasterizerState = _clip != null ? Scissor : RasterizerState.CullNone;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserPrimitives(PrimitiveType.TriangleList, _fan.ToArray(), 0, _fan.Count / 3);
+        }
+        Begin(_clip);
+    }
+
+    /// <summary>Nine patches: corners keep their size, edges stretch one way, the middle both.</summary>
+    private void DrawSliced(RectangleF d, System.Numerics.Vector4 screenBorder, System.Numerics.Vector4 spriteBorder, Texture2D tex, Rectangle src, Color colour)
+    {
+        float l = screenBorder.X, b = screenBorder.Y, r = screenBorder.Z, t = screenBorder.W;
+        int sl = (int)spriteBorder.X, sb = (int)spriteBorder.Y, sr = (int)spriteBorder.Z, st = (int)spriteBorder.W;
+        var xs = new[] { d.X, d.X + l, d.Right - r, d.Right };
+        var ys = new[] { d.Y, d.Y + t, d.Bottom - b, d.Bottom };
+        var us = new[] { src.X, src.X + sl, src.Right - sr, src.Right };
+        var vs = new[] { src.Y, src.Y + st, src.Bottom - sb, src.Bottom };
+        for (var iy = 0; iy < 3; iy++)
+        for (var ix = 0; ix < 3; ix++)
+        {
+            var w = xs[ix + 1] - xs[ix];
+            var h = ys[iy + 1] - ys[iy];
+            var sw = us[ix + 1] - us[ix];
+            var sh = vs[iy + 1] - vs[iy];
+            if (w <= 0 || h <= 0 || sw <= 0 || sh <= 0) continue;
+            _batch!.Draw(tex, new Vector2(xs[ix], ys[iy]), new Rectangle(us[ix], vs[iy], sw, sh), colour, 0, Vector2.Zero,
+                new Vector2(w / sw, h / sh), SpriteEffects.None, 0);
         }
     }
 

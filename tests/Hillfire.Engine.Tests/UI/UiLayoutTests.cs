@@ -91,3 +91,26 @@ public class UiLayoutTests
         Assert.Equal(1f, img.FillAmount);
     }
 }
+
+public class UiRadialFillTests
+{
+    [Theory]
+    [InlineData(0.25f, 0, true, 0f, -50f, -100f, 0f)]   // from the bottom, clockwise: ends pointing left
+    [InlineData(0.25f, 2, false, 0f, 50f, -100f, 0f)]   // from the top, counter-clockwise: also ends left
+    [InlineData(0.5f, 1, true, 100f, 0f, -100f, 0f)]    // from the right, half way round to the left
+    public void Radial_fill_fan_starts_at_its_origin_and_ends_at_the_fill_angle(float fill, int origin, bool cw, float sx, float sy, float ex, float ey)
+    {
+        var rt = new Runtime();
+        var img = new SceneObject("R").AddComponent<UiImage>();
+        img.Type = UiImageType.Filled; img.FillMethod = UiFillMethod.Radial360;
+        img.FillAmount = fill; img.FillOrigin = origin; img.FillClockwise = cw;
+        var fan = img.RadialFillFan(new UiRectF(-100, -50, 200, 100));
+        Assert.Equal(System.Numerics.Vector2.Zero, fan[0]);
+        Assert.Equal(sx, fan[1].X, 2); Assert.Equal(sy, fan[1].Y, 2);
+        Assert.Equal(ex, fan[^1].X, 2); Assert.Equal(ey, fan[^1].Y, 2);
+        // Every border point lies on the rectangle's edge.
+        Assert.All(fan.Skip(1), p => Assert.True(MathF.Abs(MathF.Abs(p.X) - 100) < 0.01f || MathF.Abs(MathF.Abs(p.Y) - 50) < 0.01f));
+        img.FillAmount = 0;
+        Assert.Empty(img.RadialFillFan(new UiRectF(-100, -50, 200, 100)));
+    }
+}
