@@ -22,10 +22,22 @@ public sealed class UiText : UiGraphic
 
     public UiText() { RaycastTarget = false; }
 
-    /// <summary>The layout for a rectangle of the given size, after auto-size.</summary>
+    private TextLayout? _cached;
+    private (string, string, float, bool, bool, bool, float, float, float, float, float, ITextMeasurer) _cacheKey;
+
+    /// <summary>The layout for a rectangle of the given size, after auto-size. Reused while nothing it depends on changes.</summary>
     public TextLayout Layout(UiRectF rect, ITextMeasurer? measurer = null)
     {
         measurer ??= TextMeasure.Current;
+        var key = (Text ?? "", Font ?? "", FontSize, RichText, WordWrap, AutoSize, MinSize, MaxSize, LineSpacing, rect.Width, rect.Height, measurer);
+        if (_cached != null && key.Equals(_cacheKey)) return _cached;
+        _cached = Compute(rect, measurer);
+        _cacheKey = key;
+        return _cached;
+    }
+
+    private TextLayout Compute(UiRectF rect, ITextMeasurer measurer)
+    {
         var runs = Engine.RichText.Parse(Text, RichText);
         var wrap = WordWrap ? rect.Width : 0f;
         if (!AutoSize) return TextLayout.Build(runs, Font, FontSize, wrap, measurer, LineSpacing);
