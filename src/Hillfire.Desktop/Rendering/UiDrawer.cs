@@ -65,7 +65,7 @@ public sealed class UiDrawer : IHostDrawer
                 {
                     case UiImage img: DrawImage(canvas, img); break;
                     case UiClickBlocker blocker when blocker.Color.A > 0:
-                        _shapes!.Rect(_batch!, new RectangleF(0, 0, canvas.ScreenWidth, canvas.ScreenHeight), ToXna(blocker.FinalColor));
+                        _shapes!.Rect(_batch!, new UiScreenRect(0, 0, canvas.ScreenWidth, canvas.ScreenHeight), ToXna(blocker.FinalColor));
                         break;
                     case UiText text: DrawText(rt, canvas, text); break;
                 }
@@ -93,10 +93,10 @@ public sealed class UiDrawer : IHostDrawer
         return new Color(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
     }
 
-    private static RectangleF Screen(Canvas canvas, UiRectF r)
+    private static UiScreenRect Screen(Canvas canvas, UiRectF r)
     {
         var s = canvas.ToScreen(r);
-        return new RectangleF(s.X, s.Y, s.Width, s.Height);
+        return new UiScreenRect(s.X, s.Y, s.Width, s.Height);
     }
 
     private void DrawImage(Canvas canvas, UiImage img)
@@ -131,7 +131,7 @@ public sealed class UiDrawer : IHostDrawer
                 var aspect = (float)src.Width / src.Height;
                 var w = MathF.Min(fullDest.Width, fullDest.Height * aspect);
                 var h = w / aspect;
-                fullDest = new RectangleF(fullDest.X + (fullDest.Width - w) / 2, fullDest.Y + (fullDest.Height - h) / 2, w, h);
+                fullDest = new UiScreenRect(fullDest.X + (fullDest.Width - w) / 2, fullDest.Y + (fullDest.Height - h) / 2, w, h);
                 dest = fullDest;
             }
             // A filled image shows the matching part of its picture.
@@ -159,7 +159,7 @@ public sealed class UiDrawer : IHostDrawer
         {
             var band = MathF.Min(dest.Height * 0.18f, 10 * scale);
             var shade = ToXna(new UiColor(0, 0, 0, 0.18f));
-            _shapes.RoundedRect(_batch!, new RectangleF(dest.X, dest.Bottom - band - radius, dest.Width, band + radius), radius, shade);
+            _shapes.RoundedRect(_batch!, new UiScreenRect(dest.X, dest.Bottom - band - radius, dest.Width, band + radius), radius, shade);
         }
     }
 
@@ -203,7 +203,7 @@ public sealed class UiDrawer : IHostDrawer
     }
 
     /// <summary>Nine patches: corners keep their size, edges stretch one way, the middle both.</summary>
-    private void DrawSliced(RectangleF d, System.Numerics.Vector4 screenBorder, System.Numerics.Vector4 spriteBorder, Texture2D tex, Rectangle src, Color colour)
+    private void DrawSliced(UiScreenRect d, System.Numerics.Vector4 screenBorder, System.Numerics.Vector4 spriteBorder, Texture2D tex, Rectangle src, Color colour)
     {
         float l = screenBorder.X, b = screenBorder.Y, r = screenBorder.Z, t = screenBorder.W;
         int sl = (int)spriteBorder.X, sb = (int)spriteBorder.Y, sr = (int)spriteBorder.Z, st = (int)spriteBorder.W;
@@ -247,7 +247,7 @@ public sealed class UiDrawer : IHostDrawer
                 {
                     var size = p.Width * scale;
                     var y = pos.Y + (layout.LineHeight * scale - size) * 0.5f;
-                    DrawIcon(rt, text, p.Icon, new RectangleF(pos.X, y, size, size), baseColour.A);
+                    DrawIcon(rt, text, p.Icon, new UiScreenRect(pos.X, y, size, size), baseColour.A);
                     continue;
                 }
                 var font = _fonts.Get(layout.Font, px, p.Bold);
@@ -267,7 +267,7 @@ public sealed class UiDrawer : IHostDrawer
         UiTextAlignment.LowerLeft => (0, 1), UiTextAlignment.LowerCenter => (0.5f, 1), _ => (1, 1),
     };
 
-    private void DrawIcon(Runtime rt, UiText text, string icon, RectangleF d, float alpha)
+    private void DrawIcon(Runtime rt, UiText text, string icon, UiScreenRect d, float alpha)
     {
         var sprite = rt.Content.TryGetSprite(text.IconPrefix + icon);
         if (sprite != null && SpriteAtlas.TryGet(sprite, out var tex, out var src))

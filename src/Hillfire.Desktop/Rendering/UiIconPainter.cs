@@ -12,7 +12,7 @@ internal static class UiIconPainter
 {
     private static readonly Color Ink = new(0x1b, 0x1b, 0x24);
 
-    public static void Paint(SpriteBatch b, UiShapes s, UiFonts fonts, string icon, RectangleF d, float alpha)
+    public static void Paint(SpriteBatch b, UiShapes s, UiFonts fonts, string icon, UiScreenRect d, float alpha)
     {
         var c = new Vector2(d.X + d.Width / 2, d.Y + d.Height / 2);
         var r = d.Width * 0.46f;

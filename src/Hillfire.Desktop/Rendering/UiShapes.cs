@@ -28,13 +28,13 @@ public sealed class UiShapes : IDisposable
         Disc.SetData(data);
     }
 
-    public void Rect(SpriteBatch b, RectangleF r, Color c) =>
+    public void Rect(SpriteBatch b, UiScreenRect r, Color c) =>
         b.Draw(Pixel, new Vector2(r.X, r.Y), null, c, 0, Vector2.Zero, new Vector2(r.Width, r.Height), SpriteEffects.None, 0);
 
     public void Disk(SpriteBatch b, Vector2 centre, float radius, Color c) =>
         b.Draw(Disc, centre - new Vector2(radius), null, c, 0, Vector2.Zero, radius / R, SpriteEffects.None, 0);
 
-    public void RoundedRect(SpriteBatch b, RectangleF r, float radius, Color c)
+    public void RoundedRect(SpriteBatch b, UiScreenRect r, float radius, Color c)
     {
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
         if (radius < 1f) { Rect(b, r, c); return; }
@@ -45,9 +45,9 @@ public sealed class UiShapes : IDisposable
         Corner(r.Right - radius, r.Y, R, 0);
         Corner(r.X, r.Bottom - radius, 0, R);
         Corner(r.Right - radius, r.Bottom - radius, R, R);
-        Rect(b, new RectangleF(r.X + radius, r.Y, r.Width - 2 * radius, r.Height), c);
-        Rect(b, new RectangleF(r.X, r.Y + radius, radius, r.Height - 2 * radius), c);
-        Rect(b, new RectangleF(r.Right - radius, r.Y + radius, radius, r.Height - 2 * radius), c);
+        Rect(b, new UiScreenRect(r.X + radius, r.Y, r.Width - 2 * radius, r.Height), c);
+        Rect(b, new UiScreenRect(r.X, r.Y + radius, radius, r.Height - 2 * radius), c);
+        Rect(b, new UiScreenRect(r.Right - radius, r.Y + radius, radius, r.Height - 2 * radius), c);
     }
 
     public void Dispose()
