@@ -62,7 +62,7 @@ public sealed class DesktopInput
         }
     }
 
-    private static (Keys, Key)[] BuildKeyMap()
+    internal static (Keys xna, Key key)[] BuildKeyMap()
     {
         var map = new List<(Keys, Key)>();
         foreach (var k in Enum.GetValues<Key>())

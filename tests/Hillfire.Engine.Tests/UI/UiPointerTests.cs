@@ -176,3 +176,19 @@ public class UiPointerTests
         Assert.Equal(Vector2.Zero, sv.Velocity);
     }
 }
+
+public class UiEventTests
+{
+    [Fact]
+    public void A_throwing_listener_is_logged_and_the_others_still_run()
+    {
+        var e = new UiEvent();
+        var ran = 0;
+        e.AddListener(() => throw new InvalidOperationException("boom"));
+        e.AddListener(() => ran++);
+        using var log = Log.Capture();
+        e.Invoke();
+        Assert.Equal(1, ran);
+        Assert.True(log.Contains("boom"));
+    }
+}
