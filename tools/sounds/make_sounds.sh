@@ -82,20 +82,33 @@ engine() { # name base-hz
 engine EngineSound_0 60
 engine EngineSound_1 80
 
-# --- music: four bars at 120 bpm, rendered as a seamless loop ---
-music() { # name root-notes...
-  local name=$1; shift; local parts=() i=0
+# --- music: four chords of two seconds (8 s), every layer a whole number of beats, so the loop is seamless ---
+music() { # name kick-interval root-notes...
+  local name=$1 kick=$2; shift 2; local parts=() i=0
   for n in "$@"; do
-    parts+=("$(syn "${name}_b$i" synth 2 pluck $n synth 2 sawtooth mix $n lowpass 900 fade q 0.01 2 0.3 gain -4 pad $((i*2)) $((6-i*2)))")
-    parts+=("$(syn "${name}_p$i" synth 2 triangle $(echo "$n*3" | bc) synth 2 sine amod 4 fade q 0.3 2 0.5 gain -10 pad $((i*2)) $((6-i*2)))")
+    local pre=$((i*2)) post=$((6-i*2))
+    parts+=("$(syn "${name}_b$i" synth 2 pluck $n synth 2 sawtooth mix $n lowpass 900 fade q 0.01 2 0.3 gain -4 pad $pre $post)")
+    parts+=("$(syn "${name}_p$i" synth 2 triangle $(echo "$n*3" | bc) synth 2 sine amod 4 fade q 0.3 2 0.5 gain -12 pad $pre $post)")
+    # Arpeggio in eighths over root, fifth, octave and fifth: consonant over any chord.
+    local notes=()
+    for k in 0 1 2 3 4 5 6 7; do
+      local m; case $((k % 4)) in 0) m=2;; 1) m=3;; 2) m=4;; *) m=3;; esac
+      notes+=("$(syn "${name}_a${i}_$k" synth 0.25 pluck $(echo "$n*$m" | bc) fade q 0.005 0.25 0.2 gain -9)")
+    done
+    sox "${notes[@]}" "$TMP/${name}_arp$i.wav" pad $pre $post
+    parts+=("$TMP/${name}_arp$i.wav")
     i=$((i+1))
   done
-  local beat; beat=$(syn "${name}_kick" synth 0.15 sine 110:45 fade q 0.001 0.15 0.14 pad 0 0.35)
-  sox "$beat" "$TMP/${name}_beat.wav" repeat 15
-  finish "$name" Music 0.55 true "$(mix "$name" "${parts[@]}" "$TMP/${name}_beat.wav" | xargs -I{} sh -c 'sox {} '"$TMP/${name}_l.wav"' trim 0 8 && echo '"$TMP/${name}_l.wav")"
+  local beat hat reps
+  reps=$(python3 -c "print(int(8/$kick)-1)")
+  beat=$(syn "${name}_kick" synth 0.15 sine 110:45 fade q 0.001 0.15 0.14 pad 0 $(echo "$kick-0.15" | bc -l))
+  sox "$beat" "$TMP/${name}_beat.wav" repeat $reps
+  hat=$(syn "${name}_hat" synth 0.04 whitenoise highpass 7000 fade q 0.001 0.04 0.035 gain -14 pad 0.25 0.21)
+  sox "$hat" "$TMP/${name}_hats.wav" repeat 15
+  finish "$name" Music 0.55 true "$(mix "$name" "${parts[@]}" "$TMP/${name}_beat.wav" "$TMP/${name}_hats.wav" | xargs -I{} sh -c 'sox {} '"$TMP/${name}_l.wav"' trim 0 8 && echo '"$TMP/${name}_l.wav")"
 }
-music MenuTrack 110 87.31 130.81 98
-music GameTrack 82.41 98 73.42 110
+music MenuTrack 0.5 110 87.31 130.81 98
+music GameTrack 0.25 82.41 98 73.42 110
 
 # --- voice ---
 voice() { # name text category
