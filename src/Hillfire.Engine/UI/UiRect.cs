@@ -5,7 +5,9 @@ namespace Hillfire.Engine;
 /// <summary>
 /// A rectangle laid out inside its parent's rectangle (or the canvas): anchors pick a region of
 /// the parent (0…1 from its bottom-left), the size delta grows it, the pivot is the point that
-/// sits at the anchored position. All values are in canvas units, y up.
+/// sits at the anchored position. All values are in canvas units, y up. The object's transform
+/// adds on top (local position = extra offset in canvas units, local scale = scale about the
+/// pivot), so tweens that move or pop a scene object move and pop its interface element too.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -76,8 +78,8 @@ public sealed class UiRect : Component
     {
         var aMin = parent.Min + parent.Size * AnchorMin;
         var aMax = parent.Min + parent.Size * AnchorMax;
-        var size = aMax - aMin + SizeDelta;
-        var pivotPos = aMin + (aMax - aMin) * Pivot + AnchoredPosition;
+        var size = (aMax - aMin + SizeDelta) * Transform.LocalScale;
+        var pivotPos = aMin + (aMax - aMin) * Pivot + AnchoredPosition + Transform.LocalPosition;
         var min = pivotPos - size * Pivot;
         return new UiRectF(min.X, min.Y, size.X, size.Y);
     }

@@ -114,3 +114,26 @@ public class UiRadialFillTests
         Assert.Empty(img.RadialFillFan(new UiRectF(-100, -50, 200, 100)));
     }
 }
+
+public class UiTransformOffsetTests
+{
+    [Fact]
+    public void Moving_or_scaling_the_transform_moves_and_scales_the_element_and_its_children()
+    {
+        var rt = new Runtime(new RuntimeServices { Device = new LocalDevice { ScreenWidth = 1920, ScreenHeight = 1080 } });
+        var canvas = new SceneObject("C").AddComponent<Canvas>();
+        var panel = canvas.SceneObject.CreateChild("Panel");
+        var pr = panel.AddComponent<UiRect>().Set(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+        var child = panel.CreateChild("Child").AddComponent<UiRect>().Stretch(10, 10, 10, 10);
+        var before = child.Rect;
+
+        panel.Transform.LocalPosition = new Vector2(0, 300);   // what a move tween does
+        Assert.Equal(before.Y + 300, child.Rect.Y, 3);
+        Assert.Equal(before.X, child.Rect.X, 3);
+
+        panel.Transform.LocalPosition = Vector2.Zero;
+        panel.Transform.LocalScale = new Vector2(0.5f, 0.5f); // a pop animation, about the pivot
+        Assert.Equal(new UiRectF(860, 490, 200, 100), pr.Rect);
+        Assert.Equal(pr.Rect.Center, child.Rect.Center);
+    }
+}
