@@ -51,30 +51,47 @@ public sealed class AudioService : IRuntimeSystem
     public bool Has(string name) => _sounds.ContainsKey(name);
     public SoundDefinition? Get(string name) => _sounds.TryGetValue(name, out var d) ? d : null;
 
-    /// <summary>Reads sounds.json in a sounds folder: [{ "Name", "File", "Category", "Volume", "Loop" }].</summary>
+    private static readonly Dictionary<string, List<SoundDefinition>> ManifestCache = new();
+
+    /// <summary>
+    /// Reads sounds.json in a sounds folder: [{ "Name", "File", "Category", "Volume", "Loop" }].
+    /// A folder is read once per process (every runtime of a test run shares it).
+    /// </summary>
     public int LoadManifest(string folder)
     {
+        List<SoundDefinition>? cached;
+        lock (ManifestCache) ManifestCache.TryGetValue(folder, out cached);
+        if (cached == null)
+        {
+            cached = ReadManifest(folder);
+            lock (ManifestCache) ManifestCache[folder] = cached;
+        }
+        foreach (var def in cached) Register(def);
+        return cached.Count;
+    }
+
+    private static List<SoundDefinition> ReadManifest(string folder)
+    {
+        var result = new List<SoundDefinition>();
         var path = Path.Combine(folder, "sounds.json");
-        if (!File.Exists(path)) { Log.Warning("[Audio] No sound manifest at " + path); return 0; }
+        if (!File.Exists(path)) { Log.Warning("[Audio] No sound manifest at " + path); return result; }
         try
         {
             var list = Json.FromJson<List<SoundDefinition>>(File.ReadAllText(path)) ?? new();
-            var n = 0;
             foreach (var def in list)
             {
+                if (def == null || string.IsNullOrWhiteSpace(def.Name) || string.IsNullOrWhiteSpace(def.File)) { Log.Warning("[Audio] A manifest entry without a name or file was skipped"); continue; }
                 var file = Path.Combine(folder, def.File);
                 if (!File.Exists(file)) { Log.Warning("[Audio] Sound file missing: " + file); continue; }
                 if (def.Duration <= 0) def.Duration = WavDuration(file);
-                Register(def);
-                n++;
+                result.Add(def);
             }
-            return n;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             Log.Error("[Audio] Could not read " + path + ": " + e.Message);
-            return 0;
         }
+        return result;
     }
 
     /// <summary>Length of a PCM WAV file in seconds from its header; 0 when it cannot tell.</summary>

@@ -107,3 +107,36 @@ public class AudioServiceTests
         Assert.Single(log.Errors);
     }
 }
+
+public class SoundManifestTests
+{
+    [Fact]
+    public void Manifest_skips_missing_files_and_bad_entries_and_reads_wav_lengths()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hillfire-sounds-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        // 0.5 s of mono 16-bit silence at 22050 Hz.
+        using (var w = new BinaryWriter(File.Create(Path.Combine(dir, "a.wav"))))
+        {
+            var data = 22050;
+            w.Write("RIFF"u8.ToArray()); w.Write(36 + data); w.Write("WAVE"u8.ToArray());
+            w.Write("fmt "u8.ToArray()); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(22050); w.Write(44100); w.Write((short)2); w.Write((short)16);
+            w.Write("data"u8.ToArray()); w.Write(data); w.Write(new byte[data]);
+        }
+        File.WriteAllText(Path.Combine(dir, "sounds.json"),
+            "[{\"Name\":\"A\",\"File\":\"a.wav\",\"Category\":\"UI\"},{\"Name\":\"Gone\",\"File\":\"gone.wav\"},{\"File\":\"a.wav\"}]");
+        var rt = new Runtime();
+        var audio = AudioService.Of(rt);
+        using var log = Log.Capture();
+        Assert.Equal(1, audio.LoadManifest(dir));
+        Assert.Equal(0.5f, audio.Get("A")!.Duration, 3);
+        Assert.True(log.Contains("gone.wav"));
+
+        File.WriteAllText(Path.Combine(dir, "sounds.json"), "{ not json");
+        var other = Path.Combine(dir, "sub");
+        Directory.CreateDirectory(other);
+        File.Copy(Path.Combine(dir, "sounds.json"), Path.Combine(other, "sounds.json"));
+        Assert.Equal(0, audio.LoadManifest(other));
+        Assert.NotEmpty(log.Errors);
+    }
+}
