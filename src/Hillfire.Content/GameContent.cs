@@ -11,5 +11,6 @@ public static class GameContent
         DataTemplates.Register(rt);
         BootScene.Register(rt);
         StartScenePlaceholder.Register(rt);
+        UiTestScene.Register(rt);
     }
 }

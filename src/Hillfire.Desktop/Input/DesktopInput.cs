@@ -1,10 +1,78 @@
 using Hillfire.Engine;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using EngineInput = Hillfire.Engine.Input;
 
 namespace Hillfire.Desktop.Input;
 
 /// <summary>Reads mouse, keyboard and gamepads each frame and hands them to the runtime as touches and keys.</summary>
 public sealed class DesktopInput
 {
-    public void Poll(Runtime runtime, GameWindow window, bool active) { }
+    private const float StickDeadZone = 0.5f;
+    private static readonly (Keys xna, Key key)[] KeyMap = BuildKeyMap();
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private readonly HashSet<Key> _down = new();
+    private bool _gamepadFailed;
+
+    public void Poll(Runtime runtime, GameWindow window, bool active)
+    {
+        var input = EngineInput.Of(runtime);
+        if (!active)
+        {
+            // Nothing stays held while the window is in the background.
+            input.ReleaseAll();
+            return;
+        }
+
+        var mouse = Mouse.GetState(window);
+        if (mouse.LeftButton == ButtonState.Pressed) input.HoldTouch(EngineInput.MouseTouchId, new System.Numerics.Vector2(mouse.X, mouse.Y));
+        else input.ReleaseTouch(EngineInput.MouseTouchId);
+
+        _down.Clear();
+        var keys = Keyboard.GetState();
+        foreach (var (xna, key) in KeyMap)
+            if (keys.IsKeyDown(xna)) _down.Add(key);
+        ReadGamepad();
+        foreach (var k in AllKeys) input.SetKey(k, _down.Contains(k));
+    }
+
+    private void ReadGamepad()
+    {
+        if (_gamepadFailed) return;
+        try
+        {
+            var pad = GamePad.GetState(PlayerIndex.One);
+            if (!pad.IsConnected) return;
+            void B(Buttons b, Key k) { if (pad.IsButtonDown(b)) _down.Add(k); }
+            B(Buttons.A, Key.GamepadA); B(Buttons.B, Key.GamepadB); B(Buttons.X, Key.GamepadX); B(Buttons.Y, Key.GamepadY);
+            B(Buttons.Start, Key.GamepadStart); B(Buttons.Back, Key.GamepadBack);
+            B(Buttons.LeftShoulder, Key.GamepadLeftShoulder); B(Buttons.RightShoulder, Key.GamepadRightShoulder);
+            B(Buttons.DPadLeft, Key.GamepadLeft); B(Buttons.DPadRight, Key.GamepadRight);
+            B(Buttons.DPadUp, Key.GamepadUp); B(Buttons.DPadDown, Key.GamepadDown);
+            var s = pad.ThumbSticks.Left;
+            if (s.X < -StickDeadZone) _down.Add(Key.GamepadLeft);
+            if (s.X > StickDeadZone) _down.Add(Key.GamepadRight);
+            if (s.Y > StickDeadZone) _down.Add(Key.GamepadUp);
+            if (s.Y < -StickDeadZone) _down.Add(Key.GamepadDown);
+        }
+        catch (Exception e)
+        {
+            _gamepadFailed = true;
+            Log.Warning("[Input] Gamepads unavailable: " + e.Message);
+        }
+    }
+
+    internal static (Keys xna, Key key)[] BuildKeyMap()
+    {
+        var map = new List<(Keys, Key)>();
+        foreach (var k in Enum.GetValues<Key>())
+        {
+            var name = k.ToString();
+            if (k == Key.None || name.StartsWith("Gamepad", StringComparison.Ordinal)) continue;
+            if (name.StartsWith("Digit", StringComparison.Ordinal)) name = "D" + name[5..];
+            if (k == Key.Backspace) name = nameof(Keys.Back);
+            if (Enum.TryParse<Keys>(name, out var xna)) map.Add((xna, k));
+        }
+        return map.ToArray();
+    }
 }

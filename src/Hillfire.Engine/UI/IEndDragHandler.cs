@@ -1,0 +1,4 @@
+namespace Hillfire.Engine;
+
+/// <summary>Receives the end of a drag.</summary>
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }

@@ -1,0 +1,4 @@
+namespace Hillfire.Engine;
+
+/// <summary>How an image fills its rectangle.</summary>
+public enum UiImageType { Simple, Filled, Sliced }

@@ -1,0 +1,216 @@
+using System.Numerics;
+
+namespace Hillfire.Engine;
+
+/// <summary>
+/// Sends touches to the interface. Canvases are taken in sort order, and within a canvas the
+/// hierarchy order is the draw order (later on top); a pointer goes to the topmost active graphic
+/// that is a raycast target, and its events bubble up to the first ancestor that handles them, so
+/// a window's backing panel swallows presses meant for whatever is drawn below it.
+/// </summary>
+public sealed class UiSystem : IRuntimeSystem
+{
+    private readonly Runtime _rt;
+    private readonly Dictionary<int, PointerEventData> _pointers = new();
+    private readonly List<UiGraphic> _targets = new();
+    private readonly List<UiRectF?> _clips = new();
+    private readonly List<UiKeyBinding> _bindings = new();
+    private readonly HashSet<int> _defaultsChecked = new();
+    private int _nextVirtualId = Input.VirtualTouchBase;
+
+    public UiSystem(Runtime rt) { _rt = rt; }
+
+    /// <summary>Key bindings run before the input snapshot, so their touches begin this frame.</summary>
+    public int Order => -200;
+
+    /// <summary>Pixels a pointer moves before a press turns into a drag.</summary>
+    public float DragThreshold = 10f;
+
+    /// <summary>Give race and menu controls their default keys when they have none.</summary>
+    public bool AutoBindDefaultKeys = true;
+
+    public static UiSystem Of(Runtime rt) => rt.GetSystem<UiSystem>() ?? rt.AddSystem(new UiSystem(rt));
+
+    /// <summary>Every active canvas, in draw order.</summary>
+    public List<Canvas> Canvases()
+    {
+        var list = _rt.FindObjectsOfType<Canvas>();
+        list.RemoveAll(c => !c.IsActiveAndEnabled || (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() != null));
+        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    }
+
+    /// <summary>The topmost raycast target under a screen point, or null.</summary>
+    public UiGraphic? Raycast(Vector2 screen)
+    {
+        CollectTargets();
+        for (var i = _targets.Count - 1; i >= 0; i--)
+            if (Hits(i, screen)) return _targets[i];
+        return null;
+    }
+
+    public bool IsPointerOverUi(Vector2 screen) => Raycast(screen) != null;
+
+    void IRuntimeSystem.FrameStart() => UpdateBindings();
+
+    void IRuntimeSystem.PreUpdate() => Dispatch();
+
+    void IRuntimeSystem.SceneUnloading(Scene scene) => _pointers.Clear();
+
+    private void CollectTargets()
+    {
+        _targets.Clear();
+        _clips.Clear();
+        foreach (var c in Canvases()) Walk(c.SceneObject, null);
+    }
+
+    private void Walk(SceneObject o, UiRectF? clip)
+    {
+        if (!o.ActiveInHierarchy) return;
+        foreach (var comp in o.Components)
+            if (comp is UiGraphic g && g.Enabled && g.RaycastTarget) { _targets.Add(g); _clips.Add(clip); }
+        if (UiMask.Clips(o)) clip = Intersect(clip, o.GetComponent<UiRect>()!.ScreenRect);
+        foreach (var child in o.Transform.Children) Walk(child.SceneObject, clip);
+    }
+
+    public static UiRectF Intersect(UiRectF? a, UiRectF b)
+    {
+        if (a is not { } r) return b;
+        var x0 = MathF.Max(r.X, b.X); var y0 = MathF.Max(r.Y, b.Y);
+        var x1 = MathF.Min(r.XMax, b.XMax); var y1 = MathF.Min(r.YMax, b.YMax);
+        return new UiRectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private bool Hits(int i, Vector2 p) => (_clips[i] is not { } c || c.Contains(p)) && _targets[i].HitTest(p);
+
+    private void UpdateBindings()
+    {
+        var input = Input.Of(_rt);
+        if (AutoBindDefaultKeys) AddDefaultBindings();
+        _bindings.Clear();
+        _rt.FindObjectsOfType<UiKeyBinding>(true).ForEach(_bindings.Add);
+        foreach (var b in _bindings)
+        {
+            if (b.TouchId < 0) b.TouchId = _nextVirtualId++;
+            var rect = b.GetComponent<UiRect>();
+            var down = b.IsActiveAndEnabled && rect != null && b.Keys.Any(input.IsKeyRaw);
+            if (down)
+            {
+                input.HoldTouch(b.TouchId, rect!.ScreenRect.Center, isVirtual: true);
+                b.Holding = true;
+            }
+            else if (b.Holding)
+            {
+                input.ReleaseTouch(b.TouchId);
+                b.Holding = false;
+            }
+        }
+    }
+
+    private void AddDefaultBindings()
+    {
+        foreach (var r in _rt.FindObjectsOfType<UiRect>(true))
+        {
+            if (!_defaultsChecked.Add(r.SceneObject.Id)) continue;
+            if (r.GetComponent<UiKeyBinding>() != null) continue;
+            var keys = UiKeyBinding.DefaultKeysFor(r.SceneObject.Name);
+            if (keys.Length > 0) r.SceneObject.AddComponent<UiKeyBinding>(b => b.Keys.AddRange(keys));
+        }
+    }
+
+    private void Dispatch()
+    {
+        var input = Input.Of(_rt);
+        if (input.TouchCount == 0 && _pointers.Count == 0) return;
+        CollectTargets();
+        var threshold = DragThreshold * Math.Max(1f, input.Dpi / 96f);
+        foreach (var t in input.Touches)
+        {
+            try
+            {
+                switch (t.Phase)
+                {
+                    case TouchPhase.Began: Press(t); break;
+                    case TouchPhase.Moved: Move(t, threshold); break;
+                    case TouchPhase.Ended: Release(t); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error("[UI] Pointer handling failed: " + e);
+            }
+        }
+    }
+
+    private SceneObject? HitObject(Vector2 p)
+    {
+        for (var i = _targets.Count - 1; i >= 0; i--)
+            if (_targets[i].Alive() && _targets[i].IsActiveAndEnabled && Hits(i, p)) return _targets[i].SceneObject;
+        return null;
+    }
+
+    private static T? Handler<T>(SceneObject? from, out SceneObject? owner) where T : class
+    {
+        for (var t = from?.Transform; t != null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.Components)
+                if (c is T h && c.IsActiveAndEnabled) { owner = t.SceneObject; return h; }
+            if (t.SceneObject.GetComponent<Canvas>() != null) break;
+        }
+        owner = null;
+        return null;
+    }
+
+    private static T? On<T>(SceneObject? owner) where T : class
+    {
+        if (!owner.Alive()) return null;
+        foreach (var c in owner!.Components)
+            if (c is T h && c.IsActiveAndEnabled) return h;
+        return null;
+    }
+
+    private void Press(Touch t)
+    {
+        var hit = HitObject(t.Position);
+        var e = new PointerEventData { TouchId = t.Id, Position = t.Position, PressPosition = t.Position, PressTarget = hit, Hovered = hit };
+        _pointers[t.Id] = e;
+        if (hit == null) return;
+        Handler<IPointerDownHandler>(hit, out e.PressHandler)?.OnPointerDown(e);
+        Handler<IPointerClickHandler>(hit, out e.ClickHandler);
+        if (Handler<IDragHandler>(hit, out var dragOwner) == null) Handler<IBeginDragHandler>(hit, out dragOwner);
+        e.DragHandler = dragOwner;
+    }
+
+    private void Move(Touch t, float threshold)
+    {
+        if (!_pointers.TryGetValue(t.Id, out var e)) return;
+        e.Delta = t.Position - e.Position;
+        e.Position = t.Position;
+        e.Hovered = HitObject(t.Position);
+        if (!e.Dragging && e.DragHandler != null && Vector2.Distance(t.Position, e.PressPosition) >= threshold)
+        {
+            e.Dragging = true;
+            On<IBeginDragHandler>(e.DragHandler)?.OnBeginDrag(e);
+        }
+        if (e.Dragging) On<IDragHandler>(e.DragHandler)?.OnDrag(e);
+    }
+
+    private void Release(Touch t)
+    {
+        if (!_pointers.Remove(t.Id, out var e)) return;
+        e.Delta = t.Position - e.Position;
+        e.Position = t.Position;
+        var hit = HitObject(t.Position);
+        e.Hovered = hit;
+        if (e.Dragging && e.Delta != Vector2.Zero) On<IDragHandler>(e.DragHandler)?.OnDrag(e);
+        On<IPointerUpHandler>(e.PressHandler)?.OnPointerUp(e);
+        if (e.DragHandler != null && e.PressHandler != e.DragHandler && e.Dragging) On<IPointerUpHandler>(e.DragHandler)?.OnPointerUp(e);
+        // A drag that a scroll view took over is not a click on the button it started on.
+        var clickAllowed = !e.Dragging || e.DragHandler == e.ClickHandler;
+        if (clickAllowed && e.ClickHandler != null)
+        {
+            Handler<IPointerClickHandler>(hit, out var upOwner);
+            if (upOwner == e.ClickHandler) On<IPointerClickHandler>(e.ClickHandler)?.OnPointerClick(e);
+        }
+        if (e.Dragging) On<IEndDragHandler>(e.DragHandler)?.OnEndDrag(e);
+    }
+}

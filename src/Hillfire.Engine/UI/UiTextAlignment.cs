@@ -1,0 +1,4 @@
+namespace Hillfire.Engine;
+
+/// <summary>Where text sits inside its rectangle.</summary>
+public enum UiTextAlignment { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
