@@ -14,7 +14,8 @@ public abstract class Renderer : Component
 
     internal long CreationIndex;
     internal RenderSystem? System;
-    internal ParallaxLayer? Parallax;
+    /// <summary>The background layer this renderer belongs to, if any (found when it is enabled).</summary>
+    public ParallaxLayer? Parallax { get; internal set; }
 
     /// <summary>World-space bounds, for the visibility test and culling.</summary>
     public abstract (Vector2 min, Vector2 max) Bounds { get; }

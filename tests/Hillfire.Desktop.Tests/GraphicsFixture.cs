@@ -1,0 +1,57 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Hillfire.Desktop.Tests;
+
+/// <summary>
+/// One real GraphicsDevice for the whole test run, opened with no display (SDL's offscreen driver
+/// over Mesa). Tests that draw join the "Graphics" collection and draw into render targets.
+/// </summary>
+public sealed class GraphicsFixture : IDisposable
+{
+    private readonly HostGame _game;
+
+    public GraphicsFixture()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "" && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") is null)
+            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        _game = new HostGame();
+        // One frame initialises the window, the GL context and the device.
+        _game.RunOneFrame();
+        Device = _game.GraphicsDevice;
+    }
+
+    public GraphicsDevice Device { get; }
+
+    /// <summary>Reads a render target back as colours, rows from the top.</summary>
+    public static Color[] Pixels(RenderTarget2D target)
+    {
+        var data = new Color[target.Width * target.Height];
+        target.GetData(data);
+        return data;
+    }
+
+    public void Dispose()
+    {
+        try { _game.Dispose(); }
+        catch (Exception) { /* the GL context may already be gone at process exit */ }
+    }
+
+    private sealed class HostGame : Game
+    {
+        public HostGame()
+        {
+            _ = new GraphicsDeviceManager(this)
+            {
+                PreferredBackBufferWidth = 320,
+                PreferredBackBufferHeight = 180,
+                GraphicsProfile = GraphicsProfile.HiDef,
+                SynchronizeWithVerticalRetrace = false,
+            };
+            IsFixedTimeStep = false;
+        }
+    }
+}
+
+[CollectionDefinition("Graphics")]
+public sealed class GraphicsCollection : ICollectionFixture<GraphicsFixture> { }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Hillfire.Desktop.Rendering;
+using Hillfire.Engine;
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Hillfire.Desktop.Tests;
+
+[Collection("Graphics")]
+public sealed class WorldRenderTests
+{
+    private readonly GraphicsFixture _gfx;
+
+    public WorldRenderTests(GraphicsFixture gfx) { _gfx = gfx; }
+
+    private static Sprite Crate()
+    {
+        var path = Path.Combine(AssetPaths.Sprites, "test", "TestCrate.svg");
+        var sprite = SpriteLibrary.Load(path, rasterize: true);
+        Assert.NotNull(sprite);
+        return sprite!;
+    }
+
+    [Fact]
+    public void Draws_sky_sprite_terrain_mesh_and_particles_into_a_render_target()
+    {
+        const int W = 640, H = 360;
+        var rt = new Runtime(new RuntimeServices());
+        var crate = Crate();
+        crate.Size = new Vector2(2f, 2f);
+        SpriteAtlas.Upload(_gfx.Device, new[] { crate });
+
+        var camObj = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };
+        camObj.AddComponent<Camera>(c => { c.OrthographicSize = 5f; c.BackgroundColor = new Rgba(0.2f, 0.4f, 0.9f); });
+
+        // Terrain: a green band across the bottom fifth of the view (y -5…-3).
+        var ground = new SceneObject(rt, "Ground");
+        ground.AddComponent<MeshRenderer>(m =>
+        {
+            m.Vertices = new[] { new Vector2(-10, -5), new Vector2(10, -5), new Vector2(10, -3), new Vector2(-10, -3) };
+            m.Indices = new[] { 0, 2, 1, 0, 3, 2 }; // clockwise on purpose: culling must be off
+            m.Color = new Rgba(0.3f, 0.7f, 0.2f);
+            m.SortingLayer = "Terrain";
+        });
+
+        var box = new SceneObject(rt, "Crate");
+        box.Transform.Position = new Vector2(-4f, 1f);
+        box.AddComponent<SpriteRenderer>(s => s.Sprite = crate);
+
+        var fire = new SceneObject(rt, "Fire");
+        fire.Transform.Position = new Vector2(4f, 1f);
+        fire.AddComponent<ParticleSystem>(p =>
+        {
+            p.EmissionRate = 0f;
+            p.Bursts = new[] { new ParticleBurst(0f, 60) };
+            p.StartSpeed = 0.3f;
+            p.StartSize = 1.2f;
+            p.StartLifetime = 5f;
+            p.Color = new Rgba(1f, 0.5f, 0.1f);
+            p.EndColor = new Rgba(1f, 0.5f, 0.1f);
+            p.SortingLayer = "Effects";
+        });
+        for (var i = 0; i < 3; i++) rt.Tick(1 / 60.0);
+
+        var device = _gfx.Device;
+        using var target = new RenderTarget2D(device, W, H, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        var drawer = new WorldDrawer();
+        drawer.Load(device);
+        drawer.Draw(rt, device, W, H);
+        device.SetRenderTarget(null);
+
+        using (var png = File.Create("/tmp/hillfire-world-render.png")) target.SaveAsPng(png, W, H);
+        var px = GraphicsFixture.Pixels(target);
+        XColor At(Vector2 world)
+        {
+            // 36 px per unit (360 / 10), origin at the centre.
+            var x = (int)(W / 2 + world.X * 36);
+            var y = (int)(H / 2 - world.Y * 36);
+            return px[y * W + x];
+        }
+
+        var sky = At(new Vector2(0f, 3.5f));
+        Assert.True(sky.B > 200 && sky.R < 80, "sky " + sky);
+        var grass = At(new Vector2(0f, -4f));
+        Assert.True(grass.G > 150 && grass.R < 110 && grass.B < 80, "terrain " + grass);
+        var crateBody = At(new Vector2(-4.5f, 1.6f)); // the orange upper panel of the crate
+        Assert.True(crateBody.R > 180 && crateBody.G > 90 && crateBody.G < 160 && crateBody.B < 80, "crate " + crateBody);
+        var flame = At(new Vector2(4f, 1f));
+        Assert.True(flame.R > 200 && flame.B < 100, "particles " + flame);
+        Assert.True(drawer.DrawCalls >= 3);
+    }
+}
