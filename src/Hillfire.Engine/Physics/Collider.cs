@@ -12,8 +12,20 @@ namespace Hillfire.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>A trigger reports overlaps but does not push.</summary>
-    public bool IsTrigger;
+    private bool _isTrigger;
+
+    /// <summary>A trigger reports overlaps but does not push. Takes effect at once on a built collider.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            foreach (var f in Fixtures) f.IsSensor = value;
+            if (Fixtures.Count > 0) Fixtures[0].Body.Awake = true;
+        }
+    }
 
     /// <summary>Shape offset in the collider's local space.</summary>
     public Vector2 Offset;

@@ -218,7 +218,16 @@ public sealed class PhysicsWorld : IRuntimeSystem
         if (keepPending && j.IsActiveAndEnabled && !_pendingJoints.Contains(j)) _pendingJoints.Add(j);
     }
 
-    /// <summary>Builds whatever was added since the last step. Safe to call any time outside the step.</summary>
+    /// <summary>Builds waiting colliders and joints, if any (before forces, so the mass is right).</summary>
+    internal void FlushIfPending()
+    {
+        if (_pending.Count > 0 || _pendingJoints.Count > 0 || _rebind) Flush();
+    }
+
+    /// <summary>
+    /// Builds whatever was added since the last step. Shapes are built late (here, at the next step
+    /// or query) so fields set right after AddComponent are honoured. Safe to call any time outside the step.
+    /// </summary>
     public void Flush()
     {
         if (_world.IsLocked) return;
@@ -352,9 +361,13 @@ public sealed class PhysicsWorld : IRuntimeSystem
         var chassis = j.ConnectedBody;
         if (wheel == null || chassis == null || chassis.IsDestroyed)
         {
-            if (wheel == null || chassis == null)
-                Log.Warning("[WheelJoint] " + j.SceneObject.Name + " needs a RigidBody on its object and a ConnectedBody.");
-            return wheel == null || chassis == null || chassis.IsDestroyed; // nothing to wait for
+            // Keep waiting: the missing piece may still be assigned. Say so once.
+            if (!j.Warned)
+            {
+                j.Warned = true;
+                Log.Warning("[WheelJoint] " + j.SceneObject.Name + " needs a RigidBody on its object and a live ConnectedBody; not connected yet.");
+            }
+            return false;
         }
         if (wheel.Body == null || chassis.Body == null) return false;
         var anchor = j.Transform.TransformPoint(j.Anchor);
@@ -431,6 +444,23 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     private void PostStep()
     {
+        // Reparenting changes who must be placed first; keep parents ahead of their children.
+        var reorder = false;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var d = DepthOf(_bodies[i].Transform);
+            if (d != _bodies[i].Depth) { _bodies[i].Depth = d; reorder = true; }
+        }
+        if (reorder)
+        {
+            for (var i = 1; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                var j = i - 1;
+                while (j >= 0 && _bodies[j].Depth > rb.Depth) { _bodies[j + 1] = _bodies[j]; j--; }
+                _bodies[j + 1] = rb;
+            }
+        }
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];

@@ -102,7 +102,11 @@ public sealed class RigidBody : Component
 
     public float Mass
     {
-        get => Body != null ? Body.Mass : _mass ?? 0f;
+        get
+        {
+            World?.FlushIfPending();
+            return Body != null ? Body.Mass : _mass ?? 0f;
+        }
         set
         {
             if (!(value > 0f) || !float.IsFinite(value))
@@ -179,6 +183,7 @@ public sealed class RigidBody : Component
 
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
+        World?.FlushIfPending();
         if (Body == null || !IsValid(force)) return;
         if (mode == ForceMode.Impulse) Body.ApplyLinearImpulse(force.ToA());
         else Body.ApplyForce(force.ToA());
@@ -186,6 +191,7 @@ public sealed class RigidBody : Component
 
     public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode mode = ForceMode.Force)
     {
+        World?.FlushIfPending();
         if (Body == null || !IsValid(force) || !IsValid(worldPoint)) return;
         if (mode == ForceMode.Impulse) Body.ApplyLinearImpulse(force.ToA(), worldPoint.ToA());
         else Body.ApplyForce(force.ToA(), worldPoint.ToA());
@@ -197,6 +203,7 @@ public sealed class RigidBody : Component
     /// <summary>Torque in newton-metres, counter-clockwise positive.</summary>
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
     {
+        World?.FlushIfPending();
         if (Body == null || !float.IsFinite(torque)) return;
         if (mode == ForceMode.Impulse) Body.ApplyAngularImpulse(torque);
         else Body.ApplyTorque(torque);

@@ -28,6 +28,7 @@ public sealed class WheelJoint : Component
 
     internal AetherWheelJoint? Joint;
     internal PhysicsWorld? World;
+    internal bool Warned;
 
     public bool IsConnected => Joint != null;
 
