@@ -90,4 +90,51 @@ public sealed class WorldRenderTests
         Assert.True(flame.R > 200 && flame.B < 100, "particles " + flame);
         Assert.True(drawer.DrawCalls >= 3);
     }
+
+    [Fact]
+    public void Parallax_layers_draw_behind_the_world_shifted_by_their_factor_with_beams_and_lines_on_top()
+    {
+        const int W = 320, H = 180;
+        var rt = new Runtime(new RuntimeServices());
+        var camObj = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };
+        camObj.Transform.Position = new Vector2(4f, 0f);
+        camObj.AddComponent<Camera>(c => { c.OrthographicSize = 5f; c.BackgroundColor = Rgba.Black; });
+        var far = new SceneObject(rt, "Mountains");
+        far.AddComponent<ParallaxLayer>(l => l.Factor = 0.5f);
+        var hill = far.CreateChild("Hill");
+        var white = new Sprite("Block", new Vector2(2f, 2f), new Vector2(0.5f, 0.5f));
+        // A world sprite drawn over the same spot must win: the layer is behind.
+        hill.AddComponent<SpriteRenderer>(s => { s.Sprite = white; s.Color = new Rgba(1f, 0f, 0f); s.SortingLayer = "Effects"; s.OrderInLayer = 99; });
+        var front = new SceneObject(rt, "Front");
+        front.Transform.Position = new Vector2(3f, 0.5f);
+        front.AddComponent<SpriteRenderer>(s => { s.Sprite = white; s.Color = new Rgba(0f, 0f, 1f); });
+        var beamObj = new SceneObject(rt, "Beam");
+        beamObj.AddComponent<BeamRenderer>(b => { b.Start = new Vector2(0f, -3f); b.End = new Vector2(8f, -3f); b.Width = 0.6f; b.Color = new Rgba(0f, 1f, 0f); });
+        var lineObj = new SceneObject(rt, "Line");
+        lineObj.AddComponent<LineRenderer>(l => { l.Points = new List<Vector2> { new(7f, -4.5f), new(7f, 4.5f) }; l.Width = 0.4f; l.Color = new Rgba(1f, 1f, 0f); });
+        rt.Tick(1 / 60.0);
+
+        var device = _gfx.Device;
+        using var target = new RenderTarget2D(device, W, H, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        var drawer = new WorldDrawer();
+        drawer.Load(device);
+        drawer.Draw(rt, device, W, H);
+        device.SetRenderTarget(null);
+        using (var png = File.Create("/tmp/hillfire-parallax-render.png")) target.SaveAsPng(png, W, H);
+        var px = GraphicsFixture.Pixels(target);
+        XColor At(Vector2 world)
+        {
+            var x = (int)(W / 2 + (world.X - 4f) * 18);
+            var y = (int)(H / 2 - world.Y * 18);
+            return px[y * W + x];
+        }
+
+        // The hill sits at x 0 in its layer; with the camera at x 4 and factor 0.5 it shows at x 2.
+        Assert.Equal(new XColor(255, 0, 0), At(new Vector2(1.5f, -0.5f)));
+        Assert.Equal(XColor.Black, At(new Vector2(0.3f, 0f)));
+        Assert.Equal(new XColor(0, 0, 255), At(new Vector2(2.5f, 0.2f))); // overlap: the world wins
+        Assert.Equal(new XColor(0, 255, 0), At(new Vector2(5f, -3f)));
+        Assert.Equal(new XColor(255, 255, 0), At(new Vector2(7f, -3f)));
+    }
 }
