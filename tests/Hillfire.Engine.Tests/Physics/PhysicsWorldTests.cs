@@ -163,3 +163,44 @@ public class PhysicsWorldTests
         Assert.Equal(50f, rb.Mass, 3);
     }
 }
+
+/// <summary>Destroys a crate that enters it and drops a new solid body in its place, from inside the callback.</summary>
+public sealed class Shredder : Behaviour
+{
+    public int Entered;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (other.Name != "Crate") return;
+        Entered++;
+        Runtime.DestroyImmediate(other.AttachedRigidBody?.SceneObject ?? other.SceneObject);
+        var debris = new SceneObject(Runtime, "Debris");
+        debris.Transform.Position = Transform.Position;
+        debris.AddComponent<RigidBody>();
+        debris.AddComponent<CircleCollider>(c => c.Radius = 0.2f);
+    }
+}
+
+public class PhysicsCallbackChangeTests
+{
+    [Fact]
+    public void Objects_destroyed_and_created_inside_a_trigger_callback_apply_safely()
+    {
+        var rt = new Runtime(new RuntimeServices());
+        var zone = new SceneObject(rt, "Shredder");
+        zone.AddComponent<BoxCollider>(b => { b.Size = new Vector2(2, 2); b.IsTrigger = true; });
+        var shredder = zone.AddComponent<Shredder>();
+        var crate = new SceneObject(rt, "Crate");
+        crate.Transform.Position = new Vector2(0, 3);
+        crate.AddComponent<RigidBody>();
+        crate.AddComponent<BoxCollider>();
+        using var log = Log.Capture();
+        for (var i = 0; i < 120; i++) rt.Tick(1 / 60.0);
+        Assert.Empty(log.Errors);
+        Assert.Equal(1, shredder.Entered);
+        Assert.True(crate.IsDestroyed);
+        var debris = rt.Find("Debris");
+        Assert.NotNull(debris);
+        Assert.True(debris!.Transform.Position.Y < -1f, "the new body simulates");
+    }
+}
