@@ -97,4 +97,20 @@ public class BodyControlTests
         Assert.Equal(1f, frb.Velocity.X, 3);
         Assert.Equal(1f, free.Transform.Position.X, 2);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void Gravity_scale_multiplies_the_world_gravity(float scale)
+    {
+        var rt = new Runtime(new RuntimeServices());
+        rt.GetSystem<PhysicsWorld>()!.Gravity = new Vector2(0, -10f);
+        var o = new SceneObject(rt, "Body");
+        var rb = o.AddComponent<RigidBody>(r => { r.GravityScale = scale; r.Drag = 0f; });
+        o.AddComponent<CircleCollider>();
+        Steps(rt, 50); // one second
+        Assert.Equal(-10f * scale, rb.Velocity.Y, 2);
+    }
 }
