@@ -28,19 +28,30 @@ public sealed class WorldRenderTests
         var rt = new Runtime(new RuntimeServices());
         var crate = Crate();
         crate.Size = new Vector2(2f, 2f);
-        SpriteAtlas.Upload(_gfx.Device, new[] { crate });
+        var soil = SpriteLibrary.Load(Path.Combine(AssetPaths.Sprites, "test", "TestGround.svg"), rasterize: true)!;
+        SpriteAtlas.Upload(_gfx.Device, new[] { crate, soil });
 
         var camObj = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };
         camObj.AddComponent<Camera>(c => { c.OrthographicSize = 5f; c.BackgroundColor = new Rgba(0.2f, 0.4f, 0.9f); });
 
-        // Terrain: a green band across the bottom fifth of the view (y -5…-3).
+        // Terrain: a band across the bottom fifth of the view (y -5…-3), the soil texture tiled
+        // once per unit; a flat-coloured strip lies along its top edge.
         var ground = new SceneObject(rt, "Ground");
         ground.AddComponent<MeshRenderer>(m =>
         {
             m.Vertices = new[] { new Vector2(-10, -5), new Vector2(10, -5), new Vector2(10, -3), new Vector2(-10, -3) };
+            m.Uvs = new[] { new Vector2(0, 0), new Vector2(20, 0), new Vector2(20, 2), new Vector2(0, 2) };
             m.Indices = new[] { 0, 2, 1, 0, 3, 2 }; // clockwise on purpose: culling must be off
-            m.Color = new Rgba(0.3f, 0.7f, 0.2f);
+            m.Texture = soil;
             m.SortingLayer = "Terrain";
+        });
+        ground.AddComponent<MeshRenderer>(m =>
+        {
+            m.Vertices = new[] { new Vector2(-10, -3.2f), new Vector2(10, -3.2f), new Vector2(10, -2.8f), new Vector2(-10, -2.8f) };
+            m.Indices = new[] { 0, 1, 2, 0, 2, 3 };
+            m.Color = new Rgba(0.95f, 0.85f, 0.4f);
+            m.SortingLayer = "Terrain";
+            m.OrderInLayer = 1;
         });
 
         var box = new SceneObject(rt, "Crate");
@@ -82,8 +93,15 @@ public sealed class WorldRenderTests
 
         var sky = At(new Vector2(0f, 3.5f));
         Assert.True(sky.B > 200 && sky.R < 80, "sky " + sky);
-        var grass = At(new Vector2(0f, -4f));
-        Assert.True(grass.G > 150 && grass.R < 110 && grass.B < 80, "terrain " + grass);
+        // The soil art: light green (#5f9e3a) in the top half of each tile, dark (#4a7d2c) below.
+        var light = At(new Vector2(0.5f, -3.3f));
+        var dark = At(new Vector2(0.5f, -3.7f));
+        Assert.True(Math.Abs(light.G - 0x9e) < 12 && Math.Abs(light.R - 0x5f) < 12, "soil top " + light);
+        Assert.True(Math.Abs(dark.G - 0x7d) < 12 && Math.Abs(dark.R - 0x4a) < 12, "soil bottom " + dark);
+        var lightAgain = At(new Vector2(7.5f, -4.3f));
+        Assert.True(Math.Abs(lightAgain.G - 0x9e) < 12, "the texture repeats down the mesh " + lightAgain);
+        var edge = At(new Vector2(0f, -3f));
+        Assert.True(edge.R > 220 && edge.G > 190 && edge.B < 130, "strip " + edge);
         var crateBody = At(new Vector2(-4.5f, 1.6f)); // the orange upper panel of the crate
         Assert.True(crateBody.R > 180 && crateBody.G > 90 && crateBody.G < 160 && crateBody.B < 80, "crate " + crateBody);
         var flame = At(new Vector2(4f, 1f));
