@@ -70,6 +70,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
+        SpriteAtlas.Upload(GraphicsDevice, Host.Runtime.Content);
         foreach (var d in _drawers)
         {
             try { d.Load(GraphicsDevice); }

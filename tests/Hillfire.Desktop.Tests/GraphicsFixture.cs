@@ -1,20 +1,33 @@
 using Hillfire.Content.Hosting;
-using Hillfire.Desktop;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Hillfire.Desktop.Tests;
 
 /// <summary>
-/// Tests that open a window, a graphics device or the audio device share process-wide state in
-/// MonoGame and SDL, so they run one at a time in this collection.
+/// One real GraphicsDevice for the whole test run, opened with no display (SDL's offscreen driver
+/// over Mesa). Tests that draw join the "Graphics" collection and draw into render targets, or run
+/// the whole desktop game for a few frames; MonoGame and SDL state is process-wide, so they take turns.
 /// </summary>
-[CollectionDefinition("Graphics")]
-public sealed class GraphicsCollection : ICollectionFixture<GraphicsFixture> { }
-
-public sealed class GraphicsFixture
+public sealed class GraphicsFixture : IDisposable
 {
+    private readonly HostGame _game;
+
+    public GraphicsFixture()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "" && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") is null)
+            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        _game = new HostGame();
+        // One frame initialises the window, the GL context and the device.
+        _game.RunOneFrame();
+        Device = _game.GraphicsDevice;
+    }
+
+    public GraphicsDevice Device { get; }
+
     private readonly object _gate = new();
 
-    /// <summary>Runs the desktop game for a number of frames and returns the saved screenshot's path.</summary>
+    /// <summary>Runs the whole desktop game for a number of frames and returns the saved screenshot's path.</summary>
     public string RunAndScreenshot(string scene, int width, int height, int frames = 30)
     {
         lock (_gate)
@@ -31,4 +44,36 @@ public sealed class GraphicsFixture
             return shot;
         }
     }
+
+    /// <summary>Reads a render target back as colours, rows from the top.</summary>
+    public static Color[] Pixels(RenderTarget2D target)
+    {
+        var data = new Color[target.Width * target.Height];
+        target.GetData(data);
+        return data;
+    }
+
+    public void Dispose()
+    {
+        try { _game.Dispose(); }
+        catch (Exception) { /* the GL context may already be gone at process exit */ }
+    }
+
+    private sealed class HostGame : Microsoft.Xna.Framework.Game
+    {
+        public HostGame()
+        {
+            _ = new GraphicsDeviceManager(this)
+            {
+                PreferredBackBufferWidth = 320,
+                PreferredBackBufferHeight = 180,
+                GraphicsProfile = GraphicsProfile.HiDef,
+                SynchronizeWithVerticalRetrace = false,
+            };
+            IsFixedTimeStep = false;
+        }
+    }
 }
+
+[CollectionDefinition("Graphics")]
+public sealed class GraphicsCollection : ICollectionFixture<GraphicsFixture> { }

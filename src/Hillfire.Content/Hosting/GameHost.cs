@@ -49,6 +49,7 @@ public sealed class GameHost : IDisposable
         device.QuitRequested += Runtime.Quit;
         Log.Info("[GameHost] Hillfire " + device.AppVersion + (headless ? " (headless)" : "") + ", data in " + DataDirectory);
 
+        SpriteLibrary.RegisterAll(Runtime.Content, AssetPaths.Sprites, rasterize: !headless);
         GameContent.Register(Runtime);
     }
 

@@ -1,12 +1,317 @@
 using Hillfire.Engine;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using NVector2 = System.Numerics.Vector2;
+using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Hillfire.Desktop.Rendering;
 
-/// <summary>Draws the world through the cameras: sprites, terrain meshes, beams, lines, particles.</summary>
+/// <summary>
+/// Draws the world through the main camera: the sky colour, the parallax layers behind, then every
+/// sprite, terrain mesh, beam, line and particle in sorting order. Geometry goes out as batched
+/// triangles in world units (y up) through one effect, so meshes and sprites share the camera.
+/// </summary>
 public sealed class WorldDrawer : IHostDrawer
 {
-    public void Load(GraphicsDevice device) { }
+    private const int MaxBatchVertices = 32768;
 
-    public void Draw(Runtime runtime, GraphicsDevice device, int width, int height) { }
+    private readonly List<Renderer> _sorted = new();
+    private readonly Dictionary<Sprite, Texture2D> _repeatTextures = new();
+    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4096];
+    private int[] _indices = new int[8192];
+    private int _vertexCount;
+    private int _indexCount;
+    private Texture2D? _batchTexture;
+    private SamplerState _batchSampler = SamplerState.LinearClamp;
+    private BasicEffect? _effect;
+    private Texture2D? _white;
+    private Texture2D? _dot;
+    private GraphicsDevice? _device;
+    private bool _reportedNoCamera;
+
+    public int DrawCalls { get; private set; }
+
+    public void Load(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData(new[] { XColor.White });
+        _dot = MakeDot(device, 64);
+    }
+
+    /// <summary>A soft round particle: a filled disc whose edge fades out (premultiplied).</summary>
+    private static Texture2D MakeDot(GraphicsDevice device, int size)
+    {
+        var data = new XColor[size * size];
+        var c = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                var a = Math.Clamp((1f - d) * 3f, 0f, 1f);
+                data[y * size + x] = new XColor(a, a, a, a);
+            }
+        var t = new Texture2D(device, size, size);
+        t.SetData(data);
+        return t;
+    }
+
+    public void Draw(Runtime runtime, GraphicsDevice device, int width, int height)
+    {
+        if (_effect == null || _white == null) Load(device);
+        var rs = RenderSystem.Of(runtime);
+        if (rs == null) return;
+        var cam = rs.MainCamera;
+        if (cam == null)
+        {
+            if (!_reportedNoCamera && rs.Renderers.Count > 0) Log.Warning("[WorldDrawer] Renderers exist but there is no active camera; the world is not drawn.");
+            _reportedNoCamera = true;
+            return;
+        }
+        _reportedNoCamera = false;
+        DrawCalls = 0;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = RasterizerState.CullNone;
+
+        var aspect = width / (float)Math.Max(1, height);
+        var half = new NVector2(cam.OrthographicSize * aspect, cam.OrthographicSize);
+        var camPos = cam.Position;
+
+        // Sky: the background camera's colour, else the main camera's.
+        var sky = rs.BackgroundCamera?.BackgroundColor ?? cam.BackgroundColor;
+        device.Clear(ToXna(sky));
+
+        // Parallax layers, back to front, each shifted by its share of the camera motion.
+        var layers = rs.ParallaxLayers.Where(l => l.IsActiveAndEnabled).OrderBy(l => l.Order).ToList();
+        if (layers.Count > 0)
+        {
+            rs.CollectSorted(_sorted, parallax: true);
+            foreach (var layer in layers)
+            {
+                Begin(camPos - camPos * layer.Factor, half);
+                foreach (var r in _sorted) if (r.Parallax == layer) Emit(r);
+                Flush();
+            }
+        }
+
+        rs.CollectSorted(_sorted, parallax: false);
+        var vmin = camPos - half;
+        var vmax = camPos + half;
+        Begin(camPos, half);
+        foreach (var r in _sorted)
+        {
+            var (bmin, bmax) = r.Bounds;
+            if (bmax.X < vmin.X || bmin.X > vmax.X || bmax.Y < vmin.Y || bmin.Y > vmax.Y) continue;
+            Emit(r);
+        }
+        Flush();
+    }
+
+    private void Begin(NVector2 centre, NVector2 half)
+    {
+        var e = _effect!;
+        e.World = Matrix.Identity;
+        e.View = Matrix.CreateTranslation(-centre.X, -centre.Y, 0f);
+        e.Projection = Matrix.CreateOrthographicOffCenter(-half.X, half.X, -half.Y, half.Y, -1f, 1f);
+        _vertexCount = 0;
+        _indexCount = 0;
+        _batchTexture = null;
+    }
+
+    private void Emit(Renderer r)
+    {
+        try
+        {
+            switch (r)
+            {
+                case SpriteRenderer s: EmitSprite(s); break;
+                case MeshRenderer m: EmitMesh(m); break;
+                case BeamRenderer b: EmitBeam(b); break;
+                case LineRenderer l: EmitLine(l); break;
+                case ParticleSystem p: EmitParticles(p); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("[WorldDrawer] " + r.GetType().Name + " on " + r.SceneObject.Name + ": " + e.Message);
+        }
+    }
+
+    // Batching ---------------------------------------------------------------------------------
+
+    private void Use(Texture2D texture, SamplerState sampler, int vertices, int indices)
+    {
+        if (_batchTexture != texture || _batchSampler != sampler || _vertexCount + vertices > MaxBatchVertices) Flush();
+        _batchTexture = texture;
+        _batchSampler = sampler;
+        if (_vertexCount + vertices > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertices));
+        if (_indexCount + indices > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indices));
+    }
+
+    private void Flush()
+    {
+        if (_indexCount == 0 || _batchTexture == null || _device == null) { _vertexCount = _indexCount = 0; return; }
+        _effect!.Texture = _batchTexture;
+        _device.SamplerStates[0] = _batchSampler;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _vertexCount, _indices, 0, _indexCount / 3);
+        }
+        DrawCalls++;
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    private void Quad(NVector2 a, NVector2 b, NVector2 c, NVector2 d, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 ud, XColor colour)
+    {
+        var v = _vertexCount;
+        _vertices[v] = new VertexPositionColorTexture(new Vector3(a.X, a.Y, 0), colour, ua);
+        _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(b.X, b.Y, 0), colour, ub);
+        _vertices[v + 2] = new VertexPositionColorTexture(new Vector3(c.X, c.Y, 0), colour, uc);
+        _vertices[v + 3] = new VertexPositionColorTexture(new Vector3(d.X, d.Y, 0), colour, ud);
+        var i = _indexCount;
+        _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
+        _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
+        _vertexCount += 4;
+        _indexCount += 6;
+    }
+
+    private static XColor ToXna(Rgba c)
+    {
+        // Premultiplied, to match the atlas pixels and the blend state.
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new XColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    private (Texture2D tex, Vector2 uv0, Vector2 uv1) Region(Sprite? sprite)
+    {
+        if (SpriteAtlas.TryGet(sprite, out var page, out var src))
+        {
+            var uv0 = new Vector2(src.X / (float)page.Width, src.Y / (float)page.Height);
+            var uv1 = new Vector2(src.Right / (float)page.Width, src.Bottom / (float)page.Height);
+            return (page, uv0, uv1);
+        }
+        return (_white!, Vector2.Zero, Vector2.One);
+    }
+
+    // Renderers --------------------------------------------------------------------------------
+
+    private void EmitSprite(SpriteRenderer s)
+    {
+        if (s.Sprite == null || s.Color.A <= 0f) return;
+        var (min, max) = s.LocalRect;
+        var m = s.Transform.LocalToWorld;
+        var (tex, uv0, uv1) = Region(s.Sprite);
+        // Texture rows run top-down, world y runs up.
+        float u0 = uv0.X, u1 = uv1.X, vTop = uv0.Y, vBottom = uv1.Y;
+        if (s.FlipX) (u0, u1) = (u1, u0);
+        if (s.FlipY) (vTop, vBottom) = (vBottom, vTop);
+        Use(tex, SamplerState.LinearClamp, 4, 6);
+        Quad(NVector2.Transform(min, m), NVector2.Transform(new NVector2(max.X, min.Y), m),
+            NVector2.Transform(max, m), NVector2.Transform(new NVector2(min.X, max.Y), m),
+            new Vector2(u0, vBottom), new Vector2(u1, vBottom), new Vector2(u1, vTop), new Vector2(u0, vTop), ToXna(s.Color));
+    }
+
+    private void EmitMesh(MeshRenderer mesh)
+    {
+        if (!mesh.IsValid || mesh.Color.A <= 0f) return;
+        Texture2D tex = _white!;
+        var sampler = SamplerState.LinearClamp;
+        if (mesh.Texture != null)
+        {
+            var repeat = RepeatTexture(mesh.Texture);
+            if (repeat != null) { tex = repeat; sampler = SamplerState.LinearWrap; }
+        }
+        var n = mesh.Vertices.Length;
+        Flush();
+        Use(tex, sampler, n, mesh.Indices.Length);
+        var m = mesh.Transform.LocalToWorld;
+        var colour = ToXna(mesh.Color);
+        var hasUv = mesh.Uvs.Length == n;
+        for (var i = 0; i < n; i++)
+        {
+            var p = NVector2.Transform(mesh.Vertices[i], m);
+            var uv = hasUv ? new Vector2(mesh.Uvs[i].X, 1f - mesh.Uvs[i].Y) : Vector2.Zero;
+            _vertices[_vertexCount + i] = new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), colour, uv);
+        }
+        for (var i = 0; i < mesh.Indices.Length; i++) _indices[_indexCount + i] = _vertexCount + mesh.Indices[i];
+        _vertexCount += n;
+        _indexCount += mesh.Indices.Length;
+        Flush();
+    }
+
+    /// <summary>A texture of its own for a sprite a mesh tiles (atlas regions cannot wrap).</summary>
+    private Texture2D? RepeatTexture(Sprite sprite)
+    {
+        if (_repeatTextures.TryGetValue(sprite, out var t)) return t;
+        if (!SpriteAtlas.TryGet(sprite, out var page, out var src) || src.Width <= 0 || src.Height <= 0) return null;
+        var data = new XColor[src.Width * src.Height];
+        page.GetData(0, src, data, 0, data.Length);
+        t = new Texture2D(_device!, src.Width, src.Height);
+        t.SetData(data);
+        _repeatTextures[sprite] = t;
+        return t;
+    }
+
+    private void EmitBeam(BeamRenderer b)
+    {
+        var d = b.End - b.Start;
+        var len = d.Length();
+        if (len < 1e-5f || b.Width <= 0f || b.Color.A <= 0f) return;
+        var n = new NVector2(-d.Y, d.X) / len * (b.Width * 0.5f);
+        var (tex, uv0, uv1) = Region(b.Sprite);
+        Use(tex, SamplerState.LinearClamp, 4, 6);
+        Quad(b.Start - n, b.End - n, b.End + n, b.Start + n,
+            new Vector2(uv0.X, uv1.Y), new Vector2(uv1.X, uv1.Y), new Vector2(uv1.X, uv0.Y), new Vector2(uv0.X, uv0.Y), ToXna(b.Color));
+    }
+
+    private void EmitLine(LineRenderer l)
+    {
+        var count = l.Points.Count;
+        if (count < 2 || l.Width <= 0f || l.Color.A <= 0f) return;
+        var colour = ToXna(l.Color);
+        var segments = l.Loop ? count : count - 1;
+        var h = l.Width * 0.5f;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = l.WorldPoint(i);
+            var b = l.WorldPoint((i + 1) % count);
+            var d = b - a;
+            var len = d.Length();
+            if (len < 1e-6f) continue;
+            var dir = d / len;
+            var n = new NVector2(-dir.Y, dir.X) * h;
+            // Extend each segment by half the width so corners close.
+            a -= dir * h;
+            b += dir * h;
+            Use(_white!, SamplerState.LinearClamp, 4, 6);
+            Quad(a - n, b - n, b + n, a + n, Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, colour);
+        }
+    }
+
+    private void EmitParticles(ParticleSystem ps)
+    {
+        var particles = ps.Particles;
+        if (particles.Length == 0) return;
+        Texture2D tex;
+        Vector2 uv0, uv1;
+        if (ps.Sprite != null && SpriteAtlas.TryGet(ps.Sprite, out _, out _)) (tex, uv0, uv1) = Region(ps.Sprite);
+        else (tex, uv0, uv1) = (_dot!, Vector2.Zero, Vector2.One);
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var size = ps.SizeOf(p) * 0.5f;
+            if (size <= 0f) continue;
+            var c = ps.WorldPosition(p);
+            var rot = p.Rotation * MathF.PI / 180f;
+            var ax = new NVector2(MathF.Cos(rot), MathF.Sin(rot)) * size;
+            var ay = new NVector2(-ax.Y, ax.X);
+            Use(tex, SamplerState.LinearClamp, 4, 6);
+            Quad(c - ax - ay, c + ax - ay, c + ax + ay, c - ax + ay,
+                new Vector2(uv0.X, uv1.Y), new Vector2(uv1.X, uv1.Y), new Vector2(uv1.X, uv0.Y), new Vector2(uv0.X, uv0.Y), ToXna(ps.ColorOf(p)));
+        }
+    }
 }

@@ -26,6 +26,12 @@ public sealed class Sprite
     public int PixelWidth { get; set; }
     public int PixelHeight { get; set; }
 
+    /// <summary>
+    /// Rasterised art, premultiplied RGBA rows from the top, PixelWidth × PixelHeight; null when the
+    /// art was not rasterised (headless) or has already been uploaded by the host.
+    /// </summary>
+    public byte[]? Pixels { get; set; }
+
     /// <summary>Host-side texture region (atlas page and rectangle); opaque to the engine.</summary>
     public object? HostData { get; set; }
 

@@ -1,0 +1,16 @@
+namespace Hillfire.Engine;
+
+/// <summary>
+/// Marks a tree of renderers as a background layer. <see cref="Factor"/> 0 moves with the world,
+/// 1 stays fixed on screen; in between gives depth. Drawn behind the world by the background camera.
+/// </summary>
+public sealed class ParallaxLayer : Component
+{
+    public float Factor = 0.5f;
+    /// <summary>Back-to-front order among the parallax layers.</summary>
+    public int Order;
+
+    protected internal override void OnEnable() => RenderSystem.Of(SceneObject.Runtime)?.Add(this);
+    protected internal override void OnDisable() => RenderSystem.Of(SceneObject.Runtime)?.Remove(this);
+    protected internal override void OnDestroy() => RenderSystem.Of(SceneObject.Runtime)?.Remove(this);
+}

@@ -1,0 +1,6 @@
+namespace Hillfire.Engine;
+
+internal static partial class EngineSystems
+{
+    static partial void InstallPhysics(Runtime rt) => rt.AddSystem(new PhysicsWorld());
+}

@@ -1,0 +1,118 @@
+namespace Hillfire.Engine;
+
+/// <summary>
+/// The render model of one runtime: every enabled renderer in creation order, the cameras, the
+/// sorting layer order, and the particle simulation (after LateUpdate, allocation free).
+/// </summary>
+public sealed class RenderSystem : IRuntimeSystem
+{
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<ParallaxLayer> _parallax = new();
+    private readonly List<string> _sortingLayers = new() { "Background", "Default", "Terrain", "Foreground", "Effects" };
+    private readonly Runtime _runtime;
+    private long _nextCreation;
+
+    public RenderSystem(Runtime runtime) { _runtime = runtime; }
+
+    public static RenderSystem? Of(Runtime? rt) => rt?.GetSystem<RenderSystem>();
+
+    public int Order => 100;
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<ParallaxLayer> ParallaxLayers => _parallax;
+    public IReadOnlyList<string> SortingLayers => _sortingLayers;
+
+    /// <summary>Replaces the sorting layer order (back to front). Unknown layer names sort with "Default".</summary>
+    public void SetSortingLayers(params string[] backToFront)
+    {
+        _sortingLayers.Clear();
+        _sortingLayers.AddRange(backToFront);
+        if (!_sortingLayers.Contains("Default")) _sortingLayers.Insert(0, "Default");
+    }
+
+    public int SortingLayerIndex(string name)
+    {
+        var i = _sortingLayers.IndexOf(name);
+        return i >= 0 ? i : _sortingLayers.IndexOf("Default");
+    }
+
+    /// <summary>The camera the world is seen through: the first active one tagged "MainCamera", else the first active non-background one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? fallback = null;
+            foreach (var c in _cameras)
+            {
+                if (!c.IsActiveAndEnabled || c.IsBackground) continue;
+                if (c.CompareTag("MainCamera")) return c;
+                fallback ??= c;
+            }
+            return fallback;
+        }
+    }
+
+    public Camera? BackgroundCamera
+    {
+        get
+        {
+            foreach (var c in _cameras) if (c.IsActiveAndEnabled && c.IsBackground) return c;
+            return null;
+        }
+    }
+
+    internal void Add(Renderer r)
+    {
+        if (r.System == this) return;
+        r.System = this;
+        if (r.CreationIndex == 0) r.CreationIndex = ++_nextCreation;
+        r.Parallax = r.GetComponentInParent<ParallaxLayer>();
+        _renderers.Add(r);
+        if (r is ParticleSystem p) _particles.Add(p);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        if (r.System != this) return;
+        r.System = null;
+        _renderers.Remove(r);
+        if (r is ParticleSystem p) _particles.Remove(p);
+    }
+
+    internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(ParallaxLayer l) { if (!_parallax.Contains(l)) _parallax.Add(l); }
+    internal void Remove(ParallaxLayer l) => _parallax.Remove(l);
+
+    /// <summary>Fills <paramref name="into"/> with the renderers to draw in back-to-front order.</summary>
+    public void CollectSorted(List<Renderer> into, bool parallax)
+    {
+        into.Clear();
+        foreach (var r in _renderers)
+            if ((r.Parallax != null) == parallax && r.IsActiveAndEnabled) into.Add(r);
+        into.Sort(Compare);
+    }
+
+    private int Compare(Renderer a, Renderer b)
+    {
+        var c = SortingLayerIndex(a.SortingLayer).CompareTo(SortingLayerIndex(b.SortingLayer));
+        if (c != 0) return c;
+        c = a.OrderInLayer.CompareTo(b.OrderInLayer);
+        return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
+    }
+
+    void IRuntimeSystem.PostLateUpdate()
+    {
+        var t = _runtime.GameTime;
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var p = _particles[i];
+            if (!p.IsActiveAndEnabled) continue;
+            try { p.Simulate(p.UseUnscaledTime ? t.UnscaledDeltaTime : t.DeltaTime); }
+            catch (Exception e) { Log.Error("[ParticleSystem] " + p.SceneObject.Name + ": " + e.Message); }
+        }
+    }
+}

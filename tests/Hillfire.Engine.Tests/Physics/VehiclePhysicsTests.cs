@@ -1,0 +1,61 @@
+using System.Numerics;
+using Hillfire.Engine;
+
+namespace Hillfire.Engine.Tests.Physics;
+
+public class VehiclePhysicsTests
+{
+    [Fact]
+    public void Wheeled_car_climbs_hills_under_torque_and_never_falls_through()
+    {
+        var rt = new Runtime(new RuntimeServices());
+        var scene = new HillCarScene(rt);
+        var lowestClearance = float.MaxValue;
+        for (var frame = 0; frame < 60 * 60; frame++)
+        {
+            rt.Tick(1 / 60.0);
+            foreach (var w in scene.Wheels)
+            {
+                var p = w.Position;
+                lowestClearance = MathF.Min(lowestClearance, p.Y - HillCarScene.Height(p.X));
+            }
+            var c = scene.Chassis.Position;
+            Assert.True(c.Y > HillCarScene.Height(c.X) - 0.5f, $"chassis under the ground at frame {frame}: {c}");
+        }
+        Assert.True(scene.Chassis.Position.X > 150f, "car only reached x = " + scene.Chassis.Position.X);
+        // Wheel centres stay about a radius above the line (small solver overlap allowed).
+        Assert.True(lowestClearance > 0.3f, "wheel sank to clearance " + lowestClearance);
+        Assert.Equal(scene.Chassis.Position, scene.Car.Transform.Position);
+    }
+
+    private static string RunAndHash(int frames)
+    {
+        var rt = new Runtime(new RuntimeServices());
+        var scenes = new[] { new HillCarScene(rt, 0f, -1), new HillCarScene(rt, 30f, -2) };
+        for (var i = 0; i < frames; i++) rt.Tick(1 / 60.0);
+        var hash = new System.Text.StringBuilder();
+        foreach (var s in scenes)
+        {
+            foreach (var rb in new[] { s.Chassis, s.Wheels[0], s.Wheels[1] })
+            {
+                var p = rb.Position;
+                hash.Append(BitConverter.SingleToInt32Bits(p.X)).Append(',')
+                    .Append(BitConverter.SingleToInt32Bits(p.Y)).Append(',')
+                    .Append(BitConverter.SingleToInt32Bits(rb.Rotation)).Append(';');
+            }
+        }
+        return hash.ToString();
+    }
+
+    [Fact]
+    public void Two_worlds_stepped_in_parallel_match_one_stepped_alone_bit_for_bit()
+    {
+        var alone = RunAndHash(600);
+        var results = new string[2];
+        var threads = new[] { 0, 1 }.Select(i => new Thread(() => results[i] = RunAndHash(600))).ToArray();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        Assert.Equal(alone, results[0]);
+        Assert.Equal(alone, results[1]);
+    }
+}
