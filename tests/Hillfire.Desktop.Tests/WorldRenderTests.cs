@@ -120,7 +120,8 @@ public sealed class WorldRenderTests
         var far = new SceneObject(rt, "Mountains");
         far.AddComponent<ParallaxLayer>(l => l.Factor = 0.5f);
         var hill = far.CreateChild("Hill");
-        var white = new Sprite("Block", new Vector2(2f, 2f), new Vector2(0.5f, 0.5f));
+        var white = new Sprite("Block", new Vector2(2f, 2f), new Vector2(0.5f, 0.5f)) { PixelWidth = 4, PixelHeight = 4, Pixels = Enumerable.Repeat((byte)255, 64).ToArray() };
+        SpriteAtlas.Upload(_gfx.Device, new[] { white });
         // A world sprite drawn over the same spot must win: the layer is behind.
         hill.AddComponent<SpriteRenderer>(s => { s.Sprite = white; s.Color = new Rgba(1f, 0f, 0f); s.SortingLayer = "Effects"; s.OrderInLayer = 99; });
         var front = new SceneObject(rt, "Front");

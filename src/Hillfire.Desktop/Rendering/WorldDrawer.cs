@@ -17,6 +17,7 @@ public sealed class WorldDrawer : IHostDrawer
 
     private readonly List<Renderer> _sorted = new();
     private readonly Dictionary<Sprite, Texture2D> _repeatTextures = new();
+    private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4096];
     private int[] _indices = new int[8192];
     private int _vertexCount;
@@ -202,6 +203,12 @@ public sealed class WorldDrawer : IHostDrawer
     private void EmitSprite(SpriteRenderer s)
     {
         if (s.Sprite == null || s.Color.A <= 0f) return;
+        // Art that never reached the atlas (broken file) is left out rather than drawn as a blank box.
+        if (!SpriteAtlas.TryGet(s.Sprite, out _, out _))
+        {
+            if (_missingReported.Add(s.Sprite.Name)) Log.Warning("[WorldDrawer] Sprite " + s.Sprite.Name + " has no pixels on the GPU; not drawn.");
+            return;
+        }
         var (min, max) = s.LocalRect;
         var m = s.Transform.LocalToWorld;
         var (tex, uv0, uv1) = Region(s.Sprite);

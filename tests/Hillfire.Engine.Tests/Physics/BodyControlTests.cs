@@ -113,4 +113,26 @@ public class BodyControlTests
         Steps(rt, 50); // one second
         Assert.Equal(-10f * scale, rb.Velocity.Y, 2);
     }
+
+    [Fact]
+    public void Wheel_joint_motor_spins_the_wheel_and_the_spring_holds_the_chassis_up()
+    {
+        var rt = new Runtime(new RuntimeServices());
+        Floor(rt);
+        var car = HillCarScene.BuildCar(rt, new Vector2(0, 1.5f), -1, out var back, out _);
+        car.GetComponent<WheelDriver>()!.Torque = 0f;
+        var joint = back.GetComponent<WheelJoint>()!;
+        Steps(rt, 50);
+        Assert.True(joint.IsConnected);
+        var height = car.Transform.Position.Y - back.Position.Y;
+        Assert.InRange(height, 0.3f, 0.8f); // authored 0.6, compressed a little by the load
+
+        joint.UseMotor = true;
+        joint.MotorSpeed = -360f;
+        joint.MaxMotorTorque = 5000f;
+        joint.Apply();
+        Steps(rt, 100);
+        Assert.Equal(-360f, back.AngularVelocity, 0);
+        Assert.True(car.Transform.Position.X > 3f, "the motor drives the car forward, at " + car.Transform.Position);
+    }
 }

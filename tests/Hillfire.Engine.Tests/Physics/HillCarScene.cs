@@ -25,6 +25,12 @@ public sealed class HillCarScene
         Wheels = new[] { back, front };
     }
 
+    public const string SceneName = "HillCarTest";
+
+    /// <summary>Registers the fixture as a loadable scene; <paramref name="built"/> receives it once built.</summary>
+    public static void Register(Runtime rt, Action<HillCarScene>? built = null) =>
+        rt.Scenes.Register(SceneName, (Scene _) => built?.Invoke(new HillCarScene(rt)));
+
     public Runtime Runtime { get; }
     public SceneObject Ground { get; }
     public EdgeCollider Terrain { get; }

@@ -28,6 +28,22 @@ public class VehiclePhysicsTests
         Assert.Equal(scene.Chassis.Position, scene.Car.Transform.Position);
     }
 
+    [Fact]
+    public void The_car_scene_loads_through_the_scene_manager_and_settles_on_its_wheels()
+    {
+        var rt = new Runtime(new RuntimeServices());
+        HillCarScene? scene = null;
+        HillCarScene.Register(rt, s => scene = s);
+        var op = rt.Scenes.LoadScene(HillCarScene.SceneName);
+        for (var i = 0; i < 10 && !op.IsDone; i++) rt.Tick(1 / 60.0);
+        Assert.True(op.IsDone && !op.Failed);
+        scene!.Car.GetComponent<WheelDriver>()!.Torque = 0f;
+        for (var i = 0; i < 120; i++) rt.Tick(1 / 60.0);
+        Assert.All(scene.Wheels, w => Assert.True(w.IsTouchingLayers(), w.SceneObject.Name + " should rest on the ground"));
+        Assert.False(scene.Chassis.IsTouchingLayers(), "only the wheels touch the ground");
+        Assert.InRange(scene.Chassis.Rotation, -30f, 30f);
+    }
+
     private static string RunAndHash(int frames)
     {
         var rt = new Runtime(new RuntimeServices());
