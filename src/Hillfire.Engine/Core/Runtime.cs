@@ -25,6 +25,7 @@ public sealed class Runtime
     private readonly List<(SceneObject obj, double due)> _delayedDestroys = new();
     private readonly List<SceneObject> _deferred = new();
     private readonly List<IRuntimeSystem> _systems = new();
+    private readonly List<(Type type, System.Collections.IList list)> _tracked = new();
     private int _deferDepth;
     private bool _listsDirty;
 
@@ -219,8 +220,41 @@ public sealed class Runtime
         o.ActiveCached = !o.Deferred && o.ActiveSelf;
     }
 
+    /// <summary>Raised for every component attached to an object of this runtime, before it wakes.</summary>
+    public event Action<Component>? ComponentAdded;
+
+    /// <summary>
+    /// Keeps a live list of every component of type T (inactive ones and those of a scene still
+    /// being built included), so systems can skip scanning the scenes each frame.
+    /// </summary>
+    public IReadOnlyList<T> Tracked<T>() where T : Component
+    {
+        foreach (var (type, list) in _tracked)
+            if (type == typeof(T)) return (List<T>)list;
+        var fresh = new List<T>();
+        foreach (var scene in new[] { Scenes.PersistentScene, Scenes.ActiveScene })
+            foreach (var r in scene.RootObjects) r.GetComponentsInChildren(fresh, includeInactive: true);
+        if (Scenes.CurrentLoad?.Pending is { } pending)
+            foreach (var r in pending.RootObjects) r.GetComponentsInChildren(fresh, includeInactive: true);
+        _tracked.Add((typeof(T), fresh));
+        return fresh;
+    }
+
+    private void Untrack(Component c)
+    {
+        for (var i = 0; i < _tracked.Count; i++)
+            if (_tracked[i].type.IsInstanceOfType(c)) _tracked[i].list.Remove(c);
+    }
+
     internal void OnComponentAdded(Component c)
     {
+        for (var i = 0; i < _tracked.Count; i++)
+            if (_tracked[i].type.IsInstanceOfType(c)) _tracked[i].list.Add(c);
+        if (ComponentAdded != null)
+        {
+            try { ComponentAdded(c); }
+            catch (Exception e) { Log.Error("[Runtime] ComponentAdded handler: " + e); }
+        }
         if (c is Behaviour b)
         {
             b.Hooks = HookCache.GetOrAdd(b.GetType(), ResolveHooks);
@@ -432,6 +466,7 @@ public sealed class Runtime
                 catch (Exception e) { Log.Error("[" + c.GetType().Name + "] OnDestroy on " + o.Name + ": " + e); }
             }
             c.Destroyed = true;
+            if (_tracked.Count > 0) Untrack(c);
         }
         o.MarkDestroyed();
     }
@@ -462,6 +497,7 @@ public sealed class Runtime
                     catch (Exception e) { Log.Error("[" + c.GetType().Name + "] OnDestroy: " + e); }
                 }
                 c.Destroyed = true;
+                if (_tracked.Count > 0) Untrack(c);
                 c.SceneObject.RemoveComponentInternal(c);
                 if (c is Behaviour b) { Coroutines.StopAll(b); Invoker.Cancel(b, null); }
                 _listsDirty = true;

@@ -14,11 +14,20 @@ public sealed class UiSystem : IRuntimeSystem
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<UiGraphic> _targets = new();
     private readonly List<UiRectF?> _clips = new();
-    private readonly List<UiKeyBinding> _bindings = new();
-    private readonly HashSet<int> _defaultsChecked = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiRect> _newRects = new();
+    private readonly IReadOnlyList<Canvas> _allCanvases;
+    private readonly IReadOnlyList<UiKeyBinding> _bindings;
     private int _nextVirtualId = Input.VirtualTouchBase;
 
-    public UiSystem(Runtime rt) { _rt = rt; }
+    public UiSystem(Runtime rt)
+    {
+        _rt = rt;
+        _allCanvases = rt.Tracked<Canvas>();
+        _bindings = rt.Tracked<UiKeyBinding>();
+        _newRects.AddRange(rt.Tracked<UiRect>());
+        rt.ComponentAdded += c => { if (c is UiRect r) _newRects.Add(r); };
+    }
 
     /// <summary>Key bindings run before the input snapshot, so their touches begin this frame.</summary>
     public int Order => -200;
@@ -31,12 +40,20 @@ public sealed class UiSystem : IRuntimeSystem
 
     public static UiSystem Of(Runtime rt) => rt.GetSystem<UiSystem>() ?? rt.AddSystem(new UiSystem(rt));
 
-    /// <summary>Every active canvas, in draw order.</summary>
+    /// <summary>Every active root canvas, in draw order. The list is reused: read it before the next call.</summary>
     public List<Canvas> Canvases()
     {
-        var list = _rt.FindObjectsOfType<Canvas>();
-        list.RemoveAll(c => !c.IsActiveAndEnabled || (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() != null));
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        _canvases.Clear();
+        for (var i = 0; i < _allCanvases.Count; i++)
+        {
+            var c = _allCanvases[i];
+            if (!c.IsActiveAndEnabled || c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() != null) continue;
+            // Stable insertion by sort order keeps creation order among equals.
+            var at = _canvases.Count;
+            while (at > 0 && _canvases[at - 1].SortOrder > c.SortOrder) at--;
+            _canvases.Insert(at, c);
+        }
+        return _canvases;
     }
 
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
@@ -60,7 +77,8 @@ public sealed class UiSystem : IRuntimeSystem
     {
         _targets.Clear();
         _clips.Clear();
-        foreach (var c in Canvases()) Walk(c.SceneObject, null);
+        var canvases = Canvases();
+        for (var i = 0; i < canvases.Count; i++) Walk(canvases[i].SceneObject, null);
     }
 
     private void Walk(SceneObject o, UiRectF? clip)
@@ -86,13 +104,16 @@ public sealed class UiSystem : IRuntimeSystem
     {
         var input = Input.Of(_rt);
         if (AutoBindDefaultKeys) AddDefaultBindings();
-        _bindings.Clear();
-        _rt.FindObjectsOfType<UiKeyBinding>(true).ForEach(_bindings.Add);
-        foreach (var b in _bindings)
+        else _newRects.Clear();
+        for (var i = 0; i < _bindings.Count; i++)
         {
+            var b = _bindings[i];
             if (b.TouchId < 0) b.TouchId = _nextVirtualId++;
             var rect = b.GetComponent<UiRect>();
-            var down = b.IsActiveAndEnabled && rect != null && b.Keys.Any(input.IsKeyRaw);
+            var down = false;
+            if (b.IsActiveAndEnabled && rect != null)
+                foreach (var k in b.Keys)
+                    if (input.IsKeyRaw(k)) { down = true; break; }
             if (down)
             {
                 input.HoldTouch(b.TouchId, rect!.ScreenRect.Center, isVirtual: true);
@@ -108,10 +129,12 @@ public sealed class UiSystem : IRuntimeSystem
 
     private void AddDefaultBindings()
     {
-        foreach (var r in _rt.FindObjectsOfType<UiRect>(true))
+        if (_newRects.Count == 0) return;
+        var fresh = _newRects.ToArray();
+        _newRects.Clear();
+        foreach (var r in fresh)
         {
-            if (!_defaultsChecked.Add(r.SceneObject.Id)) continue;
-            if (r.GetComponent<UiKeyBinding>() != null) continue;
+            if (r.IsDestroyed || r.GetComponent<UiKeyBinding>() != null) continue;
             var keys = UiKeyBinding.DefaultKeysFor(r.SceneObject.Name);
             if (keys.Length > 0) r.SceneObject.AddComponent<UiKeyBinding>(b => b.Keys.AddRange(keys));
         }
