@@ -3,8 +3,9 @@ using Hillfire.Engine;
 namespace Hillfire.Game.Data;
 
 /// <summary>
-/// The boot: creates the long-lived data manager, loads the record and, once it is loaded,
-/// opens the first real scene.
+/// The boot: creates the long-lived game manager and then the data manager (the game manager
+/// loads the record when it first becomes active) and, once the record is loaded, opens the
+/// first real scene.
 /// </summary>
 public sealed class ResourceLoader : Behaviour
 {
@@ -19,9 +20,10 @@ public sealed class ResourceLoader : Behaviour
     {
         Log.Info("[ResourceLoader] Start_begin");
         GeneralSettings.Init();
+        var gameManager = Hillfire.Game.App.GameManager.CreateGameManager();
         var manager = DataManager.CreateDataManager();
-        // The record is loaded here until a game manager exists to do it when it first becomes active.
-        manager?.LoadGame();
+        // Without a game manager nobody else would load the record.
+        if (gameManager == null) manager?.LoadGame();
         InvokeRepeating(nameof(CheckOnLoad), 0.5f, 0.5f);
         CheckOnLoad();
         // Desktop screens have no sleep timeout of their own to switch off.
