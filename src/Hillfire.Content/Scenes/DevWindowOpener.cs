@@ -4,8 +4,8 @@ using Hillfire.Game.App;
 namespace Hillfire.Content;
 
 /// <summary>
-/// Developer runs only: opens the shared window named by HILLFIRE_DEV_WINDOW once the title screen
-/// has settled, so captures can show it. HILLFIRE_DEV_LANGUAGE (0-9) picks the language first.
+/// Developer runs only: opens the shared window named by HILLFIRE_DEV_WINDOW when the title screen
+/// opens, so captures can show it. HILLFIRE_DEV_LANGUAGE (0-9) picks the language first.
 /// </summary>
 public sealed class DevWindowOpener : Behaviour
 {
@@ -13,8 +13,8 @@ public sealed class DevWindowOpener : Behaviour
 
     protected override void Start()
     {
-        if (!Runtime.Services.DeveloperMode) return;
-        Invoke(nameof(Open), 0.6f);
+        // After the title controller's own start (it is added first), so nothing closes the window again.
+        if (Runtime.Services.DeveloperMode) Open();
     }
 
     public void Open()
