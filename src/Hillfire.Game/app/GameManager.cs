@@ -120,6 +120,8 @@ public partial class GameManager : Behaviour
         Log.OverlayVisible = ShowLog;
         var dm = DataManager.Instance;
         dm?.LoadGame();
+        // The record names the language of the last run; the data manager has already saved it.
+        if (dm != null && dm.Loaded) ApplyLanguage(dm.GameData.LanguageIndex);
         InitGooglePlayAtStart();
         NotificationWrapper.InitAndroid();
         Analytics?.Init();
@@ -193,17 +195,28 @@ public partial class GameManager : Behaviour
             return;
         }
         if (languageSelected) dm.GameData.LanguageSelected = true;
-        if (_languageIcon != null && index >= 0 && index < _languageSprites.Length) _languageIcon.Sprite = _languageSprites[index];
         dm.GameData.LanguageIndex = index;
         Save();
-        SetLanguage(LocalizerSettings.CodeForIndex(index));
+        ApplyLanguage(index);
+        Save();
     }
 
     public void SetLanguage(string language)
     {
+        LoadLanguage(language);
+        Save();
+    }
+
+    private void ApplyLanguage(int index)
+    {
+        if (_languageIcon != null && index >= 0 && index < _languageSprites.Length) _languageIcon.Sprite = _languageSprites[index];
+        LoadLanguage(LocalizerSettings.CodeForIndex(index));
+    }
+
+    private void LoadLanguage(string language)
+    {
         Localizer.Instance.SetLanguage(language);
         foreach (var call in Runtime.FindObjectsOfType<LocalizerCall>(true)) call.UpdateTranslation();
-        Save();
     }
 
     public void OnChangeToNextLanguagePressed()
