@@ -108,7 +108,8 @@ public static class SharedWindowsBuilder
         gm.CreditsWindow = window;
         UiKit.Icon(panel, "Logo", "WindowIcon_Star", Centre, new Vector2(0, 110), new Vector2(110, 110));
         UiKit.Label(panel, "Team", K.Credits.Team, Centre, new Vector2(0, -20), new Vector2(800, 80), 46);
-        UiKit.Label(panel, "Thanks", K.Credits.Thanks, Centre, new Vector2(0, -110), new Vector2(800, 70), 40).Color = UiKit.Accent;
+        UiKit.Label(panel, "Thanks", K.Credits.Thanks, Centre, new Vector2(0, -100), new Vector2(800, 70), 40).Color = UiKit.Accent;
+        UiKit.Label(panel, "Fonts", K.Credits.Fonts, Centre, new Vector2(0, -180), new Vector2(800, 50), 30).Color = UiColor.FromBytes(0x9a, 0xbb, 0xc7);
         for (var i = 0; i < gm.PartnerPageUrls.Length; i++)
         {
             var index = i;
@@ -156,7 +157,10 @@ public static class SharedWindowsBuilder
         var screen = root.CreateChild("LoadingScreen");
         screen.AddComponent<UiRect>().Stretch();
         screen.AddComponent<UiClickBlocker>().Color = UiColor.FromBytes(0x14, 0x16, 0x20);
-        UiKit.Icon(screen, "Backdrop", "TitleBackground_Hills", Centre, Vector2.Zero, new Vector2(1920, 1080)).Color = new UiColor(0.45f, 0.45f, 0.5f, 1f);
+        var backdrop = UiKit.Icon(screen, "Backdrop", "TitleBackground_Hills", Centre, Vector2.Zero, Vector2.Zero);
+        backdrop.GetComponent<UiRect>()!.Stretch();
+        backdrop.PreserveAspect = false;
+        backdrop.Color = new UiColor(0.45f, 0.45f, 0.5f, 1f);
         UiKit.Label(screen, "Label", K.Loading.Text, Centre, new Vector2(0, 20), new Vector2(900, 90), 60);
         var bar = UiKit.Panel(screen, "LoadingBar", UiKit.Inset, 20, Centre, new Vector2(0, -80), new Vector2(900, 40), 3);
         var fill = UiKit.Panel(bar, "Fill", UiKit.Accent, 17, Centre, Vector2.Zero, Vector2.Zero);

@@ -52,6 +52,7 @@ public static class LocalizationKeys
         public const string Title = "Credits.Title";
         public const string Team = "Credits.Team";
         public const string Thanks = "Credits.Thanks";
+        public const string Fonts = "Credits.Fonts";
     }
 
     public static class ClearProgress
