@@ -15,6 +15,7 @@ public sealed class ResourceLoader : Behaviour
     public string NextScene = StartSceneName;
 
     private bool _handedOver;
+    private DataManager? _manager;
 
     protected override void Start()
     {
@@ -22,12 +23,20 @@ public sealed class ResourceLoader : Behaviour
         GeneralSettings.Init();
         var gameManager = Hillfire.Game.App.GameManager.CreateGameManager();
         var manager = DataManager.CreateDataManager();
+        _manager = manager;
         // Without a game manager nobody else would load the record.
         if (gameManager == null) manager?.LoadGame();
         InvokeRepeating(nameof(CheckOnLoad), 0.5f, 0.5f);
         CheckOnLoad();
         // Desktop screens have no sleep timeout of their own to switch off.
         Log.Info("[ResourceLoader] Start_end");
+    }
+
+    // The game manager loads the record on its first frame; handing over then, instead of at the
+    // next half-second check, keeps the boot as quick as it was when the loader read the record itself.
+    protected override void Update()
+    {
+        if (!_handedOver && _manager != null && !_manager.IsDestroyed && _manager.Loaded) CheckOnLoad();
     }
 
     public void CheckOnLoad()

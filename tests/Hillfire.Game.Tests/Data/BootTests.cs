@@ -15,7 +15,7 @@ public class BootTests
         fx.Runtime.Scenes.Register("Garage", _ => new SceneObject("GarageRoot"));
         var log = Log.Capture();
         fx.Runtime.Scenes.LoadScene(GameHost.BootSceneName);
-        for (var i = 0; i < 60; i++) fx.Runtime.Tick(1 / 60.0);
+        for (var i = 0; i < 30; i++) fx.Runtime.Tick(1 / 60.0);
         BootScene.RequestedScene = null;
         return (fx, log);
     }
@@ -36,7 +36,7 @@ public class BootTests
                 .Select(t => texts.IndexOf(t)).ToArray();
             Assert.DoesNotContain(-1, order);
             Assert.Equal(order.OrderBy(i => i), order);
-            // Polls every half second until the record is in, then stops.
+            // Checks at once, then on the frame the game manager has loaded the record, then stops.
             Assert.Equal(2, texts.Count(t => t == "[ResourceLoader] CheckOnLoad"));
             Assert.Empty(log.Errors);
         }
