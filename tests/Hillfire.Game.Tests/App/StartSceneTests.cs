@@ -1,5 +1,6 @@
 using Hillfire.Engine;
 using Hillfire.Game.App;
+using Hillfire.Game.Data;
 using SceneControls;
 using K = Hillfire.Game.App.Localization.LocalizationKeys;
 
@@ -25,6 +26,28 @@ public sealed class StartSceneTests
         var french = new ShellFixture("fr-FR", prefs: prefs).Boot();
         Assert.Equal(1, french.Dm.GameData.LanguageIndex);
         Assert.Equal(ShellFixture.Shipped("de-DE", K.Start.Play), PlayLabel(french.Runtime));
+    }
+
+    [Fact]
+    public void Before_the_record_is_loaded_the_language_check_waits_and_retries_every_second()
+    {
+        var fx = new ShellFixture("de-DE");
+        var rt = fx.Runtime;
+        rt.MakeCurrent();
+        using var log = Log.Capture(); // the managers complain about each other's absence here
+        GeneralSettings.Init();
+        GameManager.CreateGameManager();
+        fx.Tick();
+        var controller = Hillfire.Content.StartScene.Build(rt);
+        fx.Tick(30);
+        Assert.True(controller.IsInvoking(nameof(StartSceneController.CheckLanguage)));
+
+        var dm = DataManager.CreateDataManager()!;
+        dm.LoadGame();
+        Assert.False(dm.GameData.LanguageSelected);
+        fx.Tick(40);
+        Assert.Equal((1, true), (dm.GameData.LanguageIndex, dm.GameData.LanguageSelected));
+        Assert.False(controller.IsInvoking(nameof(StartSceneController.CheckLanguage)));
     }
 
     [Theory]
