@@ -29,15 +29,16 @@ public static class SharedWindowsBuilder
 
     private static void BuildSettings(Runtime rt, SceneObject root, GameManager gm)
     {
-        var (window, panel) = UiKit.Window(root, "SettingsWindow", K.Settings.Title, new Vector2(1160, 780), gm.OnCloseWindowClicked);
+        var (window, panel) = UiKit.Window(root, "SettingsWindow", K.Settings.Title, new Vector2(1160, 740), gm.OnCloseWindowClicked);
         gm.SettingsWindow = window;
         var size = new Vector2(500, 118);
         float Col(int c) => c == 0 ? -265 : 265;
-        float Row(int r) => 190 - r * 146;
+        float Row(int r) => 171 - r * 146;
 
         var sound = UiKit.Button(panel, "SoundButton", null, Centre, new Vector2(Col(0), Row(0)), size, UiKit.Secondary, gm.SwitchSound);
         gm._soundIcon = UiKit.Icon(sound.SceneObject, "Icon", "WindowIcon_SoundOn", new Vector2(0, 0.5f), new Vector2(59, 0), new Vector2(94, 94));
-        gm._soundText = UiKit.Label(sound.SceneObject, "Label", K.Settings.AudioOff, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(360, 98), 44);
+        // The sound and sign-in labels change with their state, so the manager translates them itself.
+        gm._soundText = UiKit.Text(sound.SceneObject, "Label", "", new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(360, 98), 44);
         gm._soundOnSprite = rt.Content.TryGetSprite("WindowIcon_SoundOn");
         gm._soundOffSprite = rt.Content.TryGetSprite("WindowIcon_SoundOff");
 
@@ -58,18 +59,19 @@ public static class SharedWindowsBuilder
 
         var signIn = UiKit.Button(panel, "SignInButton", null, Centre, new Vector2(Col(0), Row(2)), size, UiKit.Secondary, gm.OnSignOutPressed);
         UiKit.Icon(signIn.SceneObject, "Icon", "WindowIcon_Profile", new Vector2(0, 0.5f), new Vector2(59, 0), new Vector2(94, 94));
-        gm._signInText = UiKit.Label(signIn.SceneObject, "Label", K.Settings.SignIn, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(360, 98), 44);
+        gm._signInText = UiKit.Text(signIn.SceneObject, "Label", "", new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(360, 98), 44);
 
         UiKit.Button(panel, "CreditsButton", K.Settings.Credits, Centre, new Vector2(Col(1), Row(2)), size, UiKit.Secondary, gm.OnShowCreditsPressed, "WindowIcon_Star");
 
+        // Reset in the middle; privacy (consent region only) to its left, developer (--dev only) to its right.
         var bottom = Row(3) - 8;
-        var hasDev = rt.Services.DeveloperMode;
-        UiKit.Button(panel, "ClearProgressButton", K.Settings.ClearProgress, Centre, new Vector2(hasDev ? -340 : -180, bottom), new Vector2(330, 100), UiKit.Danger, gm.OnClearAllProgressPressed);
-        gm.ConcentButton = UiKit.Button(panel, "ConsentButton", K.Settings.Privacy, Centre, new Vector2(hasDev ? 0 : 180, bottom), new Vector2(330, 100), UiKit.Inset, () => gm.GDPRWindow?.SetActive(true)).SceneObject;
+        var wide = new Vector2(340, 100);
+        UiKit.Button(panel, "ClearProgressButton", K.Settings.ClearProgress, Centre, new Vector2(0, bottom), wide, UiKit.Danger, gm.OnClearAllProgressPressed);
+        gm.ConcentButton = UiKit.Button(panel, "ConsentButton", K.Settings.Privacy, Centre, new Vector2(-360, bottom), wide, UiKit.Inset, () => gm.GDPRWindow?.SetActive(true)).SceneObject;
         gm.ConcentButton.SetActive(false);
-        if (hasDev)
+        if (rt.Services.DeveloperMode)
         {
-            UiKit.Button(panel, "DeveloperButton", K.Settings.Developer, Centre, new Vector2(340, bottom), new Vector2(330, 100), UiKit.Inset, gm.OnShowDeveloperPanelPressed);
+            UiKit.Button(panel, "DeveloperButton", K.Settings.Developer, Centre, new Vector2(360, bottom), wide, UiKit.Inset, gm.OnShowDeveloperPanelPressed);
             gm.DeveloperPanel = BuildDeveloperPanel(window, gm);
         }
     }
@@ -85,7 +87,7 @@ public static class SharedWindowsBuilder
 
     private static SceneObject BuildDeveloperPanel(SceneObject settings, GameManager gm)
     {
-        var panel = UiKit.Panel(settings, "DeveloperPanel", UiKit.Backing, 16, new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(360, 780), 3);
+        var panel = UiKit.Panel(settings, "DeveloperPanel", UiKit.Backing, 16, new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(360, 740), 3);
         UiKit.Label(panel, "Title", K.Dev.Title, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(320, 70), 40);
         var actions = new (string Key, Action Act)[]
         {

@@ -48,6 +48,27 @@ public sealed class GameManagerTests
         Assert.Equal(ShellFixture.Shipped(code, K.Settings.AudioOff), fx.Gm._soundText!.Text);
     }
 
+    [Fact]
+    public void Settings_labels_follow_the_sound_and_sign_in_state_once_the_window_is_open()
+    {
+        var fx = new ShellFixture().Boot();
+        var gm = fx.Gm;
+        gm.UseServices(new ScriptedGameServices { IsAuthenticated = true }, null);
+        gm.ShowSettings();
+        fx.Tick();
+        Assert.Equal(ShellFixture.Shipped("en-EN", K.Settings.SignOut), gm._signInText!.Text);
+        Assert.Equal(ShellFixture.Shipped("en-EN", K.Settings.AudioOff), gm._soundText!.Text);
+
+        gm.SwitchSound();
+        fx.Tick();
+        Assert.Equal(ShellFixture.Shipped("en-EN", K.Settings.AudioOn), gm._soundText.Text);
+        Assert.Equal(0f, AudioService.Of(fx.Runtime).GlobalVolume);
+        Assert.False(fx.Stored().SoundEnabled);
+        gm.SwitchSound();
+        Assert.Equal(1f, AudioService.Of(fx.Runtime).GlobalVolume);
+        Assert.True(AudioService.Of(fx.Runtime).IsPlaying(GameManager.MenuTrack));
+    }
+
     [Theory]
     // Losing focus at 23:30: noon tomorrow is 12.5 h away, noon in seven days 156.5 h.
     [InlineData(23, 30, true, false, 45000L, 563400L)]
