@@ -8,9 +8,10 @@ public static class GameContent
 {
     public static void Register(Runtime rt)
     {
+        AppTemplates.Register(rt);
         DataTemplates.Register(rt);
         BootScene.Register(rt);
-        StartScenePlaceholder.Register(rt);
+        StartScene.Register(rt);
         UiTestScene.Register(rt);
     }
 }

@@ -31,12 +31,13 @@ public class BootTests
             Assert.True(dm.Loaded);
             Assert.Same(fx.Runtime.Scenes.PersistentScene, dm.SceneObject.Scene);
             var texts = log.Texts.ToList();
-            var order = new[] { "[ResourceLoader] Start_begin", "LoadLocal", "GameData loaded", "GameData saved.", "[ResourceLoader] CheckOnLoad_success", "[ResourceLoader] Start_end" }
+            // The game manager comes first and loads the record when it first runs.
+            var order = new[] { "[ResourceLoader] Start_begin", "Created instance of GameManager", "Created instance of DataManager", "[ResourceLoader] Start_end", "LoadLocal", "GameData loaded", "GameData saved.", "[ResourceLoader] CheckOnLoad_success" }
                 .Select(t => texts.IndexOf(t)).ToArray();
             Assert.DoesNotContain(-1, order);
             Assert.Equal(order.OrderBy(i => i), order);
-            // Once handed over the loader stops polling.
-            Assert.Equal(1, texts.Count(t => t == "[ResourceLoader] CheckOnLoad"));
+            // Checks at once, then on the frame the game manager has loaded the record, then stops.
+            Assert.Equal(2, texts.Count(t => t == "[ResourceLoader] CheckOnLoad"));
             Assert.Empty(log.Errors);
         }
     }

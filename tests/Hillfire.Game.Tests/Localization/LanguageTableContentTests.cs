@@ -58,6 +58,18 @@ public sealed class LanguageTableContentTests
         Assert.Contains("RaceLevel.Price:", keys);
     }
 
+    [Fact]
+    public void Every_key_on_the_shared_windows_and_the_title_screen_is_in_the_catalogue()
+    {
+        var rt = new Runtime(new RuntimeServices { Resources = new ResourceStore(AssetPaths.Resources), DeveloperMode = true });
+        Hillfire.Content.GameContent.Register(rt);
+        rt.Instantiate(Hillfire.Content.Templates.AppTemplates.GameManagerName, System.Numerics.Vector2.Zero);
+        Hillfire.Content.StartScene.Build(rt);
+        var used = rt.FindObjectsOfType<LocalizerCall>(true).Select(c => c.Key).ToHashSet(StringComparer.Ordinal);
+        Assert.Contains(LocalizationKeys.Dev.UnlockNextLevel, used); // the developer panel was built too
+        Assert.Empty(used.Except(CatalogueKeys()));
+    }
+
     [Theory]
     [InlineData("en-EN", "en-EN")]
     [InlineData("en_EN", "en-EN")]

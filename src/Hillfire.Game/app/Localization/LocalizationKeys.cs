@@ -32,6 +32,19 @@ public static class LocalizationKeys
         public const string Credits = "Settings.Credits";
         public const string ClearProgress = "Settings.ClearProgress";
         public const string Privacy = "Settings.Privacy";
+        public const string Developer = "Settings.Developer";
+    }
+
+    /// <summary>The developer panel of a --dev run.</summary>
+    public static class Dev
+    {
+        public const string Title = "Dev.Title";
+        public const string UnlockAllLevels = "Dev.UnlockAllLevels";
+        public const string UnlockNextLevel = "Dev.UnlockNextLevel";
+        public const string UnlockAllVehicles = "Dev.UnlockAllVehicles";
+        public const string ResetTutorial = "Dev.ResetTutorial";
+        public const string SkipTutorial = "Dev.SkipTutorial";
+        public const string ShowHideLog = "Dev.ShowHideLog";
     }
 
     public static class Credits
@@ -39,6 +52,7 @@ public static class LocalizationKeys
         public const string Title = "Credits.Title";
         public const string Team = "Credits.Team";
         public const string Thanks = "Credits.Thanks";
+        public const string Fonts = "Credits.Fonts";
     }
 
     public static class ClearProgress
@@ -79,6 +93,12 @@ public static class LocalizationKeys
     {
         public const string Play = "Start.Play";
         public const string FreeSpin = "Start.FreeSpin";
+        public const string Achievements = "Start.Achievements";
+        public const string Leaderboards = "Start.Leaderboards";
+        public const string SavedGames = "Start.SavedGames";
+        public const string Tagline = "Start.Tagline";
+        public const string TestAds = "Start.TestAds";
+        public const string TestStore = "Start.TestStore";
     }
 
     public static class Notification

@@ -11,11 +11,12 @@ public sealed class Localizer : Behaviour
     // One runtime per thread, like Runtime.Current, so parallel worlds never share a localizer.
     [ThreadStatic] private static Localizer? _instance;
 
+    // Per thread like the runtime, so a world built in one test cannot rewire the localizer of another.
     /// <summary>The font asset the current language needs, or null while the game data is not loaded.</summary>
-    public static Func<string?>? FontRule;
+    [ThreadStatic] public static Func<string?>? FontRule;
 
     /// <summary>Every text component of the open scenes, inactive ones included.</summary>
-    public static Func<IEnumerable<ILocalizedTextTarget>>? TextTargets;
+    [ThreadStatic] public static Func<IEnumerable<ILocalizedTextTarget>>? TextTargets;
 
     private Dictionary<string, string>? _languageTable;
     private Dictionary<string, string>? _defaultLanguageTable;

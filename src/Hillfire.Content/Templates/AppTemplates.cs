@@ -1,0 +1,31 @@
+using Hillfire.Content.Windows;
+using Hillfire.Engine;
+using Hillfire.Game.App;
+
+namespace Hillfire.Content.Templates;
+
+/// <summary>The game manager template: the manager, its facades and the windows every scene shares.</summary>
+public static class AppTemplates
+{
+    public const string GameManagerName = "GameManager";
+    /// <summary>Above every scene's own canvas, so shared windows and the loading screen cover it.</summary>
+    public const int SharedCanvasOrder = 100;
+
+    public static void Register(Runtime rt)
+    {
+        rt.Content.RegisterTemplate(GameManagerName, runtime =>
+        {
+            var obj = new SceneObject(GameManagerName);
+            var gm = obj.AddComponent<GameManager>();
+            gm.AdsManager = obj.AddComponent<AdvertisementManager>();
+            gm.Analytics = obj.AddComponent<AnalyticsManager>();
+            var canvasObj = obj.CreateChild("SharedCanvas");
+            var canvas = canvasObj.AddComponent<Canvas>();
+            canvas.SortOrder = SharedCanvasOrder;
+            SharedWindowsBuilder.Build(runtime, canvasObj, gm);
+            // daily bonus windows
+            DailyBonusWindowBuilder.Build(canvasObj.Transform, gm);
+            return obj;
+        });
+    }
+}

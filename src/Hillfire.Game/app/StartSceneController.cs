@@ -1,0 +1,209 @@
+using System.Collections;
+using Hillfire.Engine;
+using Hillfire.Game.App;
+using Hillfire.Game.App.Localization;
+using Hillfire.Game.Data;
+
+namespace SceneControls;
+
+/// <summary>
+/// The title screen: picks the language on the very first run, starts the menu music, offers the
+/// free spin and the daily bonus, reports retention and routes the title buttons and the back key.
+/// </summary>
+public sealed class StartSceneController : Behaviour
+{
+    public const string TutorialScene = "Level_tutorial";
+    public const string LevelMenuScene = "LevelMenu";
+
+    public SceneObject? ClickBlocker;
+    /// <summary>The scene's fortune wheel window; absent until the wheel exists.</summary>
+    public SceneObject? WheelOfFortune;
+    public SceneObject? FortuneWheelButton;
+    /// <summary>Test buttons, shown only in a --dev run.</summary>
+    public SceneObject? TestButtons;
+    /// <summary>The publisher's store page behind the test button.</summary>
+    public string TestStoreUrl = "";
+
+    private static GameManager? Manager => GameManager.Instance;
+    private static DataManager? Data => LocalizationHooks.LoadedDataManager();
+
+    protected override void Start()
+    {
+        var gm = Manager;
+        gm?.AdsManager?.CheckOnEea();
+        StartCoroutine(Check());
+        Invoke(nameof(UpdateMusic), 0.5f);
+        if (ClickBlocker != null)
+        {
+            ClickBlocker.SetActive(true);
+            Invoke(nameof(HideClickBlocker), 0.5f);
+        }
+        if (TestButtons != null) TestButtons.SetActive(Runtime.Services.DeveloperMode);
+        CheckLanguage();
+        gm?.UpdateSound();
+
+        var tutorialDone = Data?.GameData.RaceTutorialCompleted ?? false;
+        if (gm != null && gm.FirstRunOfStartScene)
+        {
+            Log.Info("first start");
+            if (tutorialDone)
+            {
+                Log.Info("Tutorial complete");
+                if (IsFreeSpinAvailable() && WheelOfFortune != null) WheelOfFortune.SetActive(true);
+            }
+            gm.FirstRunOfStartScene = false;
+        }
+        if (tutorialDone)
+        {
+            if (FortuneWheelButton != null) FortuneWheelButton.SetActive(IsFreeSpinAvailable());
+            gm?.CheckDailyBonus();
+        }
+        else
+        {
+            Log.Info("tutorial not completed");
+            if (FortuneWheelButton != null) FortuneWheelButton.SetActive(false);
+        }
+        gm?.Analytics?.SendRetention();
+        gm?.AdsManager?.Init();
+        Localizer.Instance.UpdateFontAssets();
+    }
+
+    /// <summary>The free spin comes with the fortune wheel window; until it exists there is none to offer.</summary>
+    public bool IsFreeSpinAvailable() => false;
+
+    public IEnumerator Check()
+    {
+        yield return null;
+    }
+
+    public void HideClickBlocker()
+    {
+        if (ClickBlocker != null) ClickBlocker.SetActive(false);
+    }
+
+    public void UpdateMusic()
+    {
+        var audio = AudioService.Of(Runtime);
+        var dm = Data;
+        if (dm == null) return;
+        if (!dm.GameData.SoundEnabled)
+        {
+            audio.GlobalVolume = 0f;
+            return;
+        }
+        audio.GlobalVolume = 1f;
+        if (audio.IsPlaying(GameManager.MenuTrack)) return;
+        audio.Stop(SoundCategory.Music);
+        audio.PlayMusic(GameManager.MenuTrack);
+    }
+
+    /// <summary>The index of the game's language for a system language such as "de-DE".</summary>
+    public static int LanguageIndexFor(string? systemLanguage)
+    {
+        var code = LocalizerSettings.CodeForSystemLanguage(systemLanguage);
+        if (code == "ru-EU") return 9;
+        for (var i = 0; i < LocalizerSettings.LanguageCodes.Count; i++)
+            if (LocalizerSettings.LanguageCodes[i] == code) return i;
+        return 0;
+    }
+
+    public void CheckLanguage()
+    {
+        var dm = Data;
+        if (dm == null)
+        {
+            Invoke(nameof(CheckLanguage), 1f);
+            return;
+        }
+        CancelInvoke(nameof(CheckLanguage));
+        if (dm.GameData.LanguageSelected) return;
+        var index = LanguageIndexFor(Runtime.Device.SystemLanguage);
+        Log.Info("Language: " + LocalizerSettings.LanguageCodes[index]);
+        Manager?.SetLanguage(index, true);
+    }
+
+    // Buttons -------------------------------------------------------------------------------
+
+    private void Click() => AudioService.Of(Runtime).Play(GameManager.ButtonSound);
+
+    public void OnStartButtonClick()
+    {
+        Click();
+        if (Data?.GameData.RaceTutorialCompleted ?? false) Manager?.LoadScene(LevelMenuScene);
+        else LoadTutorial();
+    }
+
+    public void LoadTutorial() => Manager?.LoadScene(TutorialScene);
+
+    public void OnSettingButtonPressed()
+    {
+        Click();
+        Manager?.ShowSettings();
+    }
+
+    public void OnShowAchievementsPressed() => ShowOrSignIn(s => s.ShowAchievementsUI());
+
+    public void OnShowLeaderboardPressed() => ShowOrSignIn(s => s.ShowLeaderboardUI());
+
+    private void ShowOrSignIn(Action<IGameServices> show)
+    {
+        var gm = Manager;
+        if (gm == null) return;
+        if (gm.Authenticated) show(gm.GameServices);
+        else if (!gm.Authenticating) gm.SignInToGooglePlay();
+    }
+
+    public void OnFortuneWheelPressed()
+    {
+        Click();
+        if (WheelOfFortune != null) WheelOfFortune.SetActive(true);
+    }
+
+    public void OnSignInPressed() => Manager?.SignInToGooglePlay();
+
+    public void ShowSaveGameUI() => Data?.ShowSaveGameUI();
+
+    public void OnTestAdsPressed()
+    {
+        var ads = Manager?.AdsManager;
+        Log.Info(ads != null && ads.IsRewardedReady() ? "Show test rewarded ads" : "NoAds");
+    }
+
+    public void OnTestButtonPressed()
+    {
+        if (string.IsNullOrWhiteSpace(TestStoreUrl)) Log.Warning("[StartSceneController] No store page is configured.");
+        else Runtime.Device.OpenUrl(TestStoreUrl);
+    }
+
+    // Back key ------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (!Input.Of(Runtime).BackPressed) return;
+        if (ClickBlocker != null && ClickBlocker.ActiveSelf) return;
+        OnBackPressed();
+    }
+
+    /// <summary>The device back key: closes the topmost window, or offers to quit.</summary>
+    public void OnBackPressed()
+    {
+        var gm = Manager;
+        if (gm == null) return;
+        if (gm.IsDailyBonusOpen)
+        {
+            if (gm.IsDailyGiftResultOpen) gm.OnHideGiftWindowPressed();
+            else gm.OnHideDailyBonusPressed();
+        }
+        else if (WheelOfFortune != null && WheelOfFortune.ActiveSelf)
+        {
+            WheelOfFortune.SetActive(false);
+        }
+        else if (gm.IsSettingsOpen)
+        {
+            if (gm.IsClearProgressWarningOpen) gm.OnHideClearingProgressWarning();
+            else gm.OnCloseWindowClicked();
+        }
+        else if (gm.IsExitWindowOpen) gm.HideExitGameWindow();
+        else gm.ShowExitGameWindow();
+    }
+}
