@@ -1,0 +1,34 @@
+using Hillfire.Engine;
+using Hillfire.Game.App.Localization;
+using Hillfire.Game.Data;
+
+namespace Hillfire.Content.Windows;
+
+/// <summary>Re-translates a window's fixed texts each time it opens, so a language change shows at once.</summary>
+public sealed class DailyBonusWindowTexts : Behaviour
+{
+    public readonly List<(UiText Text, string Key)> Texts = new();
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        var font = CurrentFont();
+        var localizer = Localizer.Instance;
+        foreach (var (text, key) in Texts)
+        {
+            if (text == null || text.IsDestroyed) continue;
+            text.Text = localizer.Translate(key);
+        }
+        foreach (var text in SceneObject.GetComponentsInChildren<UiText>(true)) text.Font = font;
+    }
+
+    /// <summary>The font the current language needs: Chinese has its own, every other language the main one.</summary>
+    public static string CurrentFont()
+    {
+        var rule = Localizer.FontRule?.Invoke();
+        if (rule != null) return rule;
+        var dm = Runtime.CurrentOrNull?.FindObjectOfType<DataManager>(true);
+        return dm is { Loaded: true } && dm.GameData.LanguageIndex == 8 ? FontAssets.Chinese : FontAssets.Default;
+    }
+}
