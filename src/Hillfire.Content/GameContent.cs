@@ -14,5 +14,7 @@ public static class GameContent
         StartScenePlaceholder.Register(rt);
         UiTestScene.Register(rt);
         DailyBonusTestScene.Register(rt);
+        AchievementsWindowBuilder.Register(rt);
+        LeaderboardsWindowBuilder.Register(rt);
     }
 }
