@@ -16,5 +16,6 @@ public static class GameContent
         DailyBonusTestScene.Register(rt);
         AchievementsWindowBuilder.Register(rt);
         LeaderboardsWindowBuilder.Register(rt);
+        AchievementsWindowTestScene.Register(rt);
     }
 }

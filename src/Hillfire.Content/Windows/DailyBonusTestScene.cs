@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillfire.Engine;
 using Hillfire.Game.App;
+using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
 
 namespace Hillfire.Content.Windows;
@@ -19,6 +20,7 @@ public static class DailyBonusTestScene
     {
         var dm = DataManager.Instance ?? DataManager.CreateDataManager();
         if (dm != null && !dm.Loaded) dm.LoadGame();
+        ApplyStoredLanguage(dm);
 
         var canvas = new SceneObject(rt, "DailyBonusTestCanvas").AddComponent<Canvas>();
         var sky = canvas.SceneObject.CreateChild("Sky");
@@ -42,5 +44,13 @@ public static class DailyBonusTestScene
             tiles.SetActive(true);
         }
         return gm;
+    }
+
+    /// <summary>Shows the windows in the language the record holds (the title screen normally does this).</summary>
+    public static void ApplyStoredLanguage(DataManager? dm)
+    {
+        var index = dm?.GameData.LanguageIndex ?? 0;
+        var codes = LocalizerSettings.LanguageCodes;
+        Localizer.Instance.SetLanguage(index >= 0 && index < codes.Count ? codes[index] : codes[0]);
     }
 }

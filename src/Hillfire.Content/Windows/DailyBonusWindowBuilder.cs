@@ -104,7 +104,7 @@ public static class DailyBonusWindowBuilder
     {
         var window = Modal(windowsRoot, "DailyGiftResultWindow", 0.35f);
         var texts = window.AddComponent<DailyBonusWindowTexts>();
-        var panel = Panel(window, "Panel", Backing, 16, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1000, 600), 3);
+        var panel = Panel(window, "Panel", Backing, 16, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1000, 600), 3);
         var title = Header(panel, "");
         texts.Texts.Add((title, LocalizationKeys.DailyBonus.GiftTitle));
         Icon(panel, "GiftBox", "BonusGiftBox", new Vector2(0.5f, 1), new Vector2(0, -178), new Vector2(112, 112));

@@ -13,19 +13,19 @@ public static class LeaderboardsWindowBuilder
     public static void Register(Runtime rt) => rt.Content.RegisterTemplate(Engine.LocalGameServices.LeaderboardsWindowTemplate, Build);
 
     /// <summary>The totals shown, as (text key, value) pairs, read from the save record.</summary>
-    public static List<(string Key, int Value)> Totals(GameDatas? g)
+    public static List<(string Key, int Value, string Icon)> Totals(GameDatas? g)
     {
         g ??= new GameDatas();
         var wins = 0;
         foreach (var l in g.LevelDatas) if (l != null && l.Place == 1) wins++;
-        return new List<(string, int)>
+        return new List<(string, int, string)>
         {
-            (LocalizationKeys.Leaderboards.TotalKills, g.TotalKills),
-            (LocalizationKeys.Leaderboards.KillsByCar, g.KillsByCar),
-            (LocalizationKeys.Leaderboards.KillsByMina, g.KillsByMina),
-            (LocalizationKeys.Leaderboards.Levels, g.LastUnlockedLevel + 1),
-            (LocalizationKeys.Leaderboards.Wins, wins),
-            (LocalizationKeys.Leaderboards.Races, g.NumOfRace),
+            (LocalizationKeys.Leaderboards.TotalKills, g.TotalKills, "BonusAmmo"),
+            (LocalizationKeys.Leaderboards.KillsByCar, g.KillsByCar, "BonusCar"),
+            (LocalizationKeys.Leaderboards.KillsByMina, g.KillsByMina, "BonusMine"),
+            (LocalizationKeys.Leaderboards.Levels, g.LastUnlockedLevel + 1, "BonusTick"),
+            (LocalizationKeys.Leaderboards.Wins, wins, "BonusGems"),
+            (LocalizationKeys.Leaderboards.Races, g.NumOfRace, "BonusCoins"),
         };
     }
 
@@ -49,9 +49,9 @@ public static class LeaderboardsWindowBuilder
         var totals = Totals(data);
         for (var i = 0; i < totals.Count; i++)
         {
-            var (key, value) = totals[i];
+            var (key, value, icon) = totals[i];
             var row = Panel(panel, "Row" + i, Row, 16, new Vector2(0.5f, 1), new Vector2(0, -250 - i * 96), new Vector2(980, 84), 3);
-            Label(row, "Place", "<sprite=\"TextIcon\" name=\"Place1\">", new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(70, 64), 48);
+            Icon(row, "Icon", icon, new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(62, 62));
             Label(row, "Name", loc.Translate(key), new Vector2(0, 0.5f), new Vector2(420, 0), new Vector2(620, 60), 38, UiTextAlignment.MiddleLeft);
             var v = Label(row, "Value", "<b>" + value.ToString("N0", CultureInfo.InvariantCulture) + "</b>", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 60), 42, UiTextAlignment.MiddleRight);
             v.Color = Accent;
