@@ -8,12 +8,14 @@ public sealed class DailyBonusGiftRow : Behaviour
 {
     public float CellWidth = 170;
     public float Spacing = 20;
+    private readonly List<UiRect> _visible = new();
 
     protected override void LateUpdate() => Arrange();
 
     public void Arrange()
     {
-        var visible = new List<UiRect>();
+        var visible = _visible;
+        visible.Clear();
         foreach (var child in Transform.Children)
             if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<UiRect>() is { } r) visible.Add(r);
         var total = visible.Count * CellWidth + Math.Max(0, visible.Count - 1) * Spacing;

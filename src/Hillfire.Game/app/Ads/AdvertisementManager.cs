@@ -94,7 +94,8 @@ public sealed class AdvertisementManager : Behaviour
 
     public void HideBanner() { }
     public void UpdateConcent() { }
-    public void OnApplicationPauseNotice(bool paused) { }
+    // An ad service would be told about the pause here; with none there is nothing to tell.
+    protected override void OnApplicationPause(bool paused) { }
 
     public void Init() => _bannerLoaded = false;
 
