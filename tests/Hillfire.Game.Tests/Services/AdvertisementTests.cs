@@ -47,6 +47,8 @@ public class AdvertisementTests
         Assert.False(ads.IsRewardedReady());
         Assert.Equal(AdvertisementManager.RewardedVideoTypes.FreeGems, ads.CurrentType);
         Assert.True(log.Contains("[AdvertisementManager] ShowRewardedAds. Type: FreeGems"));
+        ads.ShowRewardedAds((AdvertisementManager.RewardedVideoTypes)42);
+        Assert.Equal(AdvertisementManager.RewardedVideoTypes.FreeGems, ads.CurrentType);
     }
 
     [Fact]

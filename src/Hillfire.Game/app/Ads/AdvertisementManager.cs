@@ -80,6 +80,12 @@ public sealed class AdvertisementManager : Behaviour
 
     public void ShowRewardedAds(RewardedVideoTypes videoType)
     {
+        if (!Enum.IsDefined(videoType))
+        {
+            // The reward dispatch only knows the seven kinds; anything else must not reach it.
+            Log.Warning("[AdvertisementManager] ShowRewardedAds with an unknown type " + (int)videoType + "; ignored.");
+            return;
+        }
         _currentType = videoType;
         Log.Info("[AdvertisementManager] ShowRewardedAds. Type: " + videoType);
     }
