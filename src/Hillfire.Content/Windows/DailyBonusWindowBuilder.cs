@@ -25,6 +25,7 @@ public static class DailyBonusWindowBuilder
         var panel = Panel(window, "Panel", Backing, 16, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1560, 700), 3);
         var title = Header(panel, "");
         texts.Texts.Add((title, LocalizationKeys.DailyBonus.Title));
+        texts.Bold.Add(title);
         Icon(panel, "GiftBox", "BonusGiftBox", new Vector2(0, 1), new Vector2(90, -40), new Vector2(130, 130));
         CloseButton(panel, gm.OnHideDailyBonusPressed);
         var hint = Label(panel, "Hint", "", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1300, 60), 40);
@@ -107,6 +108,7 @@ public static class DailyBonusWindowBuilder
         var panel = Panel(window, "Panel", Backing, 16, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1000, 600), 3);
         var title = Header(panel, "");
         texts.Texts.Add((title, LocalizationKeys.DailyBonus.GiftTitle));
+        texts.Bold.Add(title);
         Icon(panel, "GiftBox", "BonusGiftBox", new Vector2(0.5f, 1), new Vector2(0, -178), new Vector2(112, 112));
 
         var cells = panel.CreateChild("Gifts");

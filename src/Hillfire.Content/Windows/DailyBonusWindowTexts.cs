@@ -8,6 +8,8 @@ namespace Hillfire.Content.Windows;
 public sealed class DailyBonusWindowTexts : Behaviour
 {
     public readonly List<(UiText Text, string Key)> Texts = new();
+    /// <summary>Texts drawn in bold (window titles).</summary>
+    public readonly HashSet<UiText> Bold = new();
 
     protected override void OnEnable() => Refresh();
 
@@ -18,7 +20,8 @@ public sealed class DailyBonusWindowTexts : Behaviour
         foreach (var (text, key) in Texts)
         {
             if (text == null || text.IsDestroyed) continue;
-            text.Text = localizer.Translate(key);
+            var value = localizer.Translate(key);
+            text.Text = Bold.Contains(text) ? "<b>" + value + "</b>" : value;
         }
         foreach (var text in SceneObject.GetComponentsInChildren<UiText>(true)) text.Font = font;
     }
