@@ -1,4 +1,5 @@
 using Hillfire.Content.Templates;
+using Hillfire.Content.Windows;
 using Hillfire.Engine;
 
 namespace Hillfire.Content;
@@ -13,5 +14,9 @@ public static class GameContent
         BootScene.Register(rt);
         StartScene.Register(rt);
         UiTestScene.Register(rt);
+        DailyBonusTestScene.Register(rt);
+        AchievementsWindowBuilder.Register(rt);
+        LeaderboardsWindowBuilder.Register(rt);
+        AchievementsWindowTestScene.Register(rt);
     }
 }

@@ -1,5 +1,8 @@
 using Hillfire.Content.Windows;
 using Hillfire.Engine;
+using Hillfire.Game.App.Ads;
+using Hillfire.Game.App.Analytics;
+using Hillfire.Game.App.Notifications;
 using Hillfire.Game.App;
 
 namespace Hillfire.Content.Templates;

@@ -9,6 +9,7 @@ public sealed class RuntimeServices
     public IDevice Device { get; set; } = new LocalDevice();
     public ResourceStore Resources { get; set; } = new ResourceStore(null);
     public ContentRegistry Content { get; set; } = new ContentRegistry();
+    public IGameServices GameServices { get => field ??= new LocalGameServices(this); set; }
     /// <summary>Where preferences, logs and service files live; null for tests that keep nothing.</summary>
     public string? DataDirectory { get; set; }
     /// <summary>Developer tools allowed (the --dev option).</summary>

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Hillfire.Engine;
+using Hillfire.Game.App.Ads;
+using Hillfire.Game.App.Analytics;
+using Hillfire.Game.App.Notifications;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
 
@@ -129,7 +132,7 @@ public partial class GameManager : Behaviour
     }
 
     /// <summary>The game-services service (sign-in, achievements, leaderboards).</summary>
-    public IGameServices GameServices => _gameServices ?? GameServicesAccess.Current;
+    public IGameServices GameServices => _gameServices ?? Runtime.Current.Services.GameServices;
 
     /// <summary>Replaces the game-services service and the reminder schedule (tests, other platforms).</summary>
     public void UseServices(IGameServices? gameServices, IReminderScheduler? reminders)

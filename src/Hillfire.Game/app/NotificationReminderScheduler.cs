@@ -1,3 +1,5 @@
+using Hillfire.Game.App.Notifications;
+
 namespace Hillfire.Game.App;
 
 /// <summary>Reminders through the platform's local notifications.</summary>

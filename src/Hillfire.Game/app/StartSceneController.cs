@@ -1,5 +1,8 @@
 using System.Collections;
 using Hillfire.Engine;
+using Hillfire.Game.App.Ads;
+using Hillfire.Game.App.Analytics;
+using Hillfire.Game.App.Notifications;
 using Hillfire.Game.App;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;

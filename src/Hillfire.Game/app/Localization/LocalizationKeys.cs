@@ -321,4 +321,54 @@ public static class LocalizationKeys
         public const string BossMrClay = "LevelMenu.BossMrClay";
         public const string BossFinal = "LevelMenu.BossFinal";
     }
+
+    public static class Achievements
+    {
+        public const string Title = "Achievements.Title";
+        public const string Unlocked = "Achievements.Unlocked";
+        public const string Locked = "Achievements.Locked";
+        public const string SignedOut = "Achievements.SignedOut";
+        public const string SuperKill = "Achievements.SuperKill";
+        public const string SuperKillInfo = "Achievements.SuperKillInfo";
+        public const string MegaKill = "Achievements.MegaKill";
+        public const string MegaKillInfo = "Achievements.MegaKillInfo";
+        public const string UltraKill = "Achievements.UltraKill";
+        public const string UltraKillInfo = "Achievements.UltraKillInfo";
+        public const string MonsterKill = "Achievements.MonsterKill";
+        public const string MonsterKillInfo = "Achievements.MonsterKillInfo";
+        public const string Hunter = "Achievements.Hunter";
+        public const string HunterInfo = "Achievements.HunterInfo";
+        public const string Killer = "Achievements.Killer";
+        public const string KillerInfo = "Achievements.KillerInfo";
+        public const string Assassin = "Achievements.Assassin";
+        public const string AssassinInfo = "Achievements.AssassinInfo";
+        public const string DoubleFlip = "Achievements.DoubleFlip";
+        public const string DoubleFlipInfo = "Achievements.DoubleFlipInfo";
+        public const string TripleFlip = "Achievements.TripleFlip";
+        public const string TripleFlipInfo = "Achievements.TripleFlipInfo";
+        public const string MegaFlip = "Achievements.MegaFlip";
+        public const string MegaFlipInfo = "Achievements.MegaFlipInfo";
+        public const string Demolisher = "Achievements.Demolisher";
+        public const string DemolisherInfo = "Achievements.DemolisherInfo";
+        public const string Bomber = "Achievements.Bomber";
+        public const string BomberInfo = "Achievements.BomberInfo";
+        public const string Strong = "Achievements.Strong";
+        public const string StrongInfo = "Achievements.StrongInfo";
+        public const string Muscle = "Achievements.Muscle";
+        public const string MuscleInfo = "Achievements.MuscleInfo";
+        public const string Invincible = "Achievements.Invincible";
+        public const string InvincibleInfo = "Achievements.InvincibleInfo";
+    }
+
+    public static class Leaderboards
+    {
+        public const string Title = "Leaderboards.Title";
+        public const string TotalKills = "Leaderboards.TotalKills";
+        public const string KillsByCar = "Leaderboards.KillsByCar";
+        public const string KillsByMina = "Leaderboards.KillsByMina";
+        public const string Levels = "Leaderboards.Levels";
+        public const string Wins = "Leaderboards.Wins";
+        public const string Races = "Leaderboards.Races";
+        public const string Player = "Leaderboards.Player";
+    }
 }

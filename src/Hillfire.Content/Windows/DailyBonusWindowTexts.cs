@@ -1,0 +1,37 @@
+using Hillfire.Engine;
+using Hillfire.Game.App.Localization;
+using Hillfire.Game.Data;
+
+namespace Hillfire.Content.Windows;
+
+/// <summary>Re-translates a window's fixed texts each time it opens, so a language change shows at once.</summary>
+public sealed class DailyBonusWindowTexts : Behaviour
+{
+    public readonly List<(UiText Text, string Key)> Texts = new();
+    /// <summary>Texts drawn in bold (window titles).</summary>
+    public readonly HashSet<UiText> Bold = new();
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        var font = CurrentFont();
+        var localizer = Localizer.Instance;
+        foreach (var (text, key) in Texts)
+        {
+            if (text == null || text.IsDestroyed) continue;
+            var value = localizer.Translate(key);
+            text.Text = Bold.Contains(text) ? "<b>" + value + "</b>" : value;
+        }
+        foreach (var text in SceneObject.GetComponentsInChildren<UiText>(true)) text.Font = font;
+    }
+
+    /// <summary>The font the current language needs: Chinese has its own, every other language the main one.</summary>
+    public static string CurrentFont()
+    {
+        var rule = Localizer.FontRule?.Invoke();
+        if (rule != null) return rule;
+        var dm = Runtime.CurrentOrNull?.FindObjectOfType<DataManager>(true);
+        return dm is { Loaded: true } && dm.GameData.LanguageIndex == 8 ? FontAssets.Chinese : FontAssets.Default;
+    }
+}

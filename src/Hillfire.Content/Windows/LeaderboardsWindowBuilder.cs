@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Numerics;
+using Hillfire.Engine;
+using Hillfire.Game.App.Localization;
+using Hillfire.Game.Data;
+using static Hillfire.Content.Windows.DailyBonusUi;
+
+namespace Hillfire.Content.Windows;
+
+/// <summary>The game services' leaderboards view: the local player's totals, on its own canvas.</summary>
+public static class LeaderboardsWindowBuilder
+{
+    public static void Register(Runtime rt) => rt.Content.RegisterTemplate(Engine.LocalGameServices.LeaderboardsWindowTemplate, Build);
+
+    /// <summary>The totals shown, as (text key, value) pairs, read from the save record.</summary>
+    public static List<(string Key, int Value, string Icon)> Totals(GameDatas? g)
+    {
+        g ??= new GameDatas();
+        var wins = 0;
+        foreach (var l in g.LevelDatas) if (l != null && l.Place == 1) wins++;
+        return new List<(string, int, string)>
+        {
+            (LocalizationKeys.Leaderboards.TotalKills, g.TotalKills, "BonusAmmo"),
+            (LocalizationKeys.Leaderboards.KillsByCar, g.KillsByCar, "BonusCar"),
+            (LocalizationKeys.Leaderboards.KillsByMina, g.KillsByMina, "BonusMine"),
+            (LocalizationKeys.Leaderboards.Levels, g.LastUnlockedLevel + 1, "BonusTick"),
+            (LocalizationKeys.Leaderboards.Wins, wins, "BonusGems"),
+            (LocalizationKeys.Leaderboards.Races, g.NumOfRace, "BonusCoins"),
+        };
+    }
+
+    public static SceneObject Build(Runtime rt)
+    {
+        var canvas = new SceneObject(rt, Engine.LocalGameServices.LeaderboardsWindowTemplate).AddComponent<Canvas>();
+        canvas.SortOrder = 50;
+        var root = canvas.SceneObject;
+        var modal = Modal(root.Transform, "Modal", 0.55f);
+        var loc = Localizer.Instance;
+        var panel = Panel(modal, "Panel", Backing, 16, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 860), 3);
+        Header(panel, loc.Translate(LocalizationKeys.Leaderboards.Title));
+        CloseButton(panel, () => rt.Destroy(root));
+
+        var name = rt.Services.GameServices.UserName;
+        var player = Label(panel, "Player", loc.Translate(LocalizationKeys.Leaderboards.Player) + ": <b>" + (name.Length > 0 ? name : "—") + "</b>",
+            new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(980, 56), 40);
+        player.Color = Muted;
+
+        var data = rt.FindObjectOfType<DataManager>(true)?.GameData;
+        var totals = Totals(data);
+        for (var i = 0; i < totals.Count; i++)
+        {
+            var (key, value, icon) = totals[i];
+            var row = Panel(panel, "Row" + i, Row, 16, new Vector2(0.5f, 1), new Vector2(0, -250 - i * 96), new Vector2(980, 84), 3);
+            Icon(row, "Icon", icon, new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(62, 62));
+            Label(row, "Name", loc.Translate(key), new Vector2(0, 0.5f), new Vector2(420, 0), new Vector2(620, 60), 38, UiTextAlignment.MiddleLeft);
+            var v = Label(row, "Value", "<b>" + value.ToString("N0", CultureInfo.InvariantCulture) + "</b>", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 60), 42, UiTextAlignment.MiddleRight);
+            v.Color = Accent;
+        }
+        var font = DailyBonusWindowTexts.CurrentFont();
+        foreach (var t in root.GetComponentsInChildren<UiText>(true)) t.Font = font;
+        return root;
+    }
+}
