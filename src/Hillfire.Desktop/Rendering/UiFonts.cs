@@ -21,7 +21,7 @@ public sealed class UiFonts : ITextMeasurer
         {
             var bytes = Bytes(file);
             if (bytes == null) continue;
-            fs ??= new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 });
+            fs ??= new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 });
             try { fs.AddFont(bytes); }
             catch (Exception e) { Log.Error("[Text] Font " + file + " did not load: " + e.Message); }
         }
@@ -29,6 +29,9 @@ public sealed class UiFonts : ITextMeasurer
         _systems[(font, bold)] = fs;
         return fs;
     }
+
+    // A full glyph atlas made FontStashSharp start a new page mid-frame, and quads already queued
+    // for the old one drew garbage blocks; 2048 pages hold every size the windows use.
 
     /// <summary>Font sizes are rounded to whole pixels so the glyph atlas is shared between texts.</summary>
     public SpriteFontBase? Get(string font, float size, bool bold) =>
