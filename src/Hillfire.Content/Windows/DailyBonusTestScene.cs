@@ -30,19 +30,20 @@ public static class DailyBonusTestScene
         ground.AddComponent<UiRect>().Set(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(4000, 260));
         ground.AddComponent<UiImage>().Color = UiColor.FromBytes(0xd9, 0xb3, 0x6c);
 
+        // In the running game the boot's game manager already carries the windows: open those.
+        if (rt.FindObjectOfType<GameManager>(includeInactive: true) is { } live)
+        {
+            canvas.SceneObject.AddComponent<DailyBonusOpener>().Manager = live;
+            return live;
+        }
+
         var holder = canvas.SceneObject.CreateChild("GameManager");
         holder.AddComponent<UiRect>().Stretch();
         var gm = holder.AddComponent<GameManager>();
         var windows = holder.CreateChild("Windows");
         windows.AddComponent<UiRect>().Stretch();
         DailyBonusWindowBuilder.Build(windows.Transform, gm);
-        gm.CheckDailyBonus();
-        if (gm.DailyBonusWindow is { ActiveSelf: false } tiles)
-        {
-            // Already given today: still open the tiles so there is something to look at.
-            foreach (var icon in gm._dailyBonusIcons) icon.UpdateGUI();
-            tiles.SetActive(true);
-        }
+        Open(gm);
         return gm;
     }
 
@@ -52,5 +53,27 @@ public static class DailyBonusTestScene
         var index = dm?.GameData.LanguageIndex ?? 0;
         var codes = LocalizerSettings.LanguageCodes;
         Localizer.Instance.SetLanguage(index >= 0 && index < codes.Count ? codes[index] : codes[0]);
+    }
+
+    /// <summary>Runs the day check; when today's gift was already given the tiles still open.</summary>
+    public static void Open(GameManager gm)
+    {
+        gm.CheckDailyBonus();
+        if (gm.DailyBonusWindow is { ActiveSelf: false } tiles)
+        {
+            foreach (var icon in gm._dailyBonusIcons) icon.UpdateGUI();
+            tiles.SetActive(true);
+        }
+    }
+}
+
+/// <summary>Opens the live game manager's daily bonus windows once the scene is up.</summary>
+public sealed class DailyBonusOpener : Behaviour
+{
+    public GameManager? Manager;
+
+    protected override void Start()
+    {
+        if (Manager.Alive()) DailyBonusTestScene.Open(Manager!);
     }
 }
