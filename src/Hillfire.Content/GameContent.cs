@@ -12,5 +12,6 @@ public static class GameContent
         BootScene.Register(rt);
         StartScenePlaceholder.Register(rt);
         UiTestScene.Register(rt);
+        Race.RaceContent.Register(rt);
     }
 }

@@ -43,7 +43,11 @@ public sealed class GameOverWindowController : Behaviour
         DoubleWindow?.SetActive(false);
     }
 
-    public void InitHeight() => _panelHeight = RightPanel?.Size.Y ?? 0f;
+    /// <summary>
+    /// How far the panel moves up to leave the screen: its height plus its gap below the top edge
+    /// (the panel hangs from the top of the screen).
+    /// </summary>
+    public void InitHeight() => _panelHeight = RightPanel == null ? 0f : RightPanel.Size.Y + MathF.Max(0f, -RightPanel.AnchoredPosition.Y) + 40f;
 
     public void GameOver(int level, int place, int killed, int coins, int gems)
     {

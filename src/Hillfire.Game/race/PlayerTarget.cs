@@ -15,5 +15,8 @@ public sealed class PlayerTarget : Behaviour
         var t = _transform ?? Transform;
         t.SetParent(parent, false);
         t.LocalPosition = Vector2.Zero;
+        // Parked on the controller's effect holder means "no target": nothing to mark.
+        var parked = parent == null || parent == SceneControls.LevelController.Instance?.ParentTransform;
+        foreach (var r in SceneObject.GetComponentsInChildren<Renderer>(true)) r.Enabled = !parked;
     }
 }

@@ -301,4 +301,12 @@ public static class LocalizationKeys
         public const string BossMrClay = "LevelMenu.BossMrClay";
         public const string BossFinal = "LevelMenu.BossFinal";
     }
+
+    public static class RaceHud
+    {
+        public const string MoreGames = "RaceHud.MoreGames";
+        public const string NoFuelTitle = "RaceHud.NoFuelTitle";
+        public const string NoFuelText = "RaceHud.NoFuelText";
+        public const string BuyFuel = "RaceHud.BuyFuel";
+    }
 }
