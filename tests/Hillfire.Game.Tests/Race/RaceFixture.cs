@@ -41,7 +41,8 @@ internal sealed class RaceFixture
     public static SceneObject Car<T>(string name, Action<T> configure) where T : Component, new()
     {
         var o = new SceneObject(name);
-        o.AddComponent<RigidBody>(r => r.GravityScale = 0f);
+        // One shared negative group: the stand-in cars pass through each other.
+        o.AddComponent<RigidBody>(r => { r.GravityScale = 0f; r.CollisionGroup = -1; });
         o.AddComponent<BoxCollider>(b => b.Size = new Vector2(2, 1));
         var gun = o.CreateChild("Gun").AddComponent<Weapon>();
         o.AddComponent<T>(configure);
