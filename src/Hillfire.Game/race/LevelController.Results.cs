@@ -135,7 +135,14 @@ public sealed partial class LevelController
             var league = LevelSettings.Instance.LeagueOfLevel(_dataManager.LastUnlockedLevel);
             var prices = ShopSettings.Instance.SpecialPurchasesPrice;
             var unit = prices.Count > 3 ? prices[3] : 0;
-            data.Gems -= (league?.Price ?? 0) * unit;
+            var price = (league?.Price ?? 0) * unit;
+            // Never into debt: without the gems the purchase is refused and the race stays as it is.
+            if (price > data.Gems)
+            {
+                Play("Garage_NoMoney");
+                return;
+            }
+            data.Gems -= price;
             _dataManager.SaveGame(true);
         }
         OnRestartClicked();

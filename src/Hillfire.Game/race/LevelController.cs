@@ -433,7 +433,12 @@ public sealed partial class LevelController : Behaviour
         return place;
     }
 
-    private float Progress(float x) => _distToFinish == 0f ? 0f : (x - _startX) / _distToFinish;
+    // Measured from the start grid to the line, so the bars run 0…1 wherever the track begins.
+    private float Progress(float x)
+    {
+        var length = _distToFinish - _startX;
+        return length > 0f ? (x - _startX) / length : 0f;
+    }
 
     private static void SetSlider(UiSlider? slider, float value)
     {
@@ -497,7 +502,8 @@ public sealed partial class LevelController : Behaviour
         MessageText?.BreakHideText();
         Runtime.GameTime.TimeScale = 1f;
         var scene = Runtime.Scenes.ActiveScene?.Name;
-        if (scene != null) Runtime.Scenes.LoadScene(scene);
+        if (scene != null && Runtime.Scenes.Has(scene)) Runtime.Scenes.LoadScene(scene);
+        else Log.Warning("[LevelController] The race was not loaded as a registered scene (" + scene + "); nothing to reload.");
         GameManager.Instance?.HideBanner();
     }
 

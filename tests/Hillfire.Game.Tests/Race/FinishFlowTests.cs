@@ -123,6 +123,19 @@ public class FinishFlowTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 1, false)]   // one fuel unit of league 0 costs 1 × 2 gems: refused, never into debt
+    [InlineData(5, 3, true)]
+    public void Buying_fuel_takes_the_league_price_in_gems_only_when_affordable(int gems, int gemsAfter, bool restarts)
+    {
+        var fx = new RaceFixture(save: g => g.Gems = gems);
+        var lc = fx.Build(0, new[] { 0f, 10f });
+        using var log = Log.Capture();
+        lc.OnBuyFuelPressed();
+        Assert.Equal(gemsAfter, fx.Manager.GameData.Gems);
+        Assert.Equal(restarts, log.Contains("nothing to reload"));
+    }
+
     [Fact]
     public void A_respawn_zone_gives_its_point_from_the_map_offset_only_inside_it()
     {
