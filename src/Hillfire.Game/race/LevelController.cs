@@ -172,6 +172,7 @@ public sealed partial class LevelController : Behaviour
             Show(LhExtraButton2Rect, false);
         }
         OpenCamera();
+        PlayerWeaponTarget?.SetParent(ParentTransform);
         StartBoostersWindow?.SetActive(false);
 
         _coinsAtStart = data.Coins;
@@ -428,8 +429,12 @@ public sealed partial class LevelController : Behaviour
     public static int LivePlace(float playerX, IReadOnlyList<Transform> others)
     {
         var place = 1;
-        foreach (var t in others)
+        // Indexed, not foreach: this runs every frame and an interface enumerator would allocate.
+        for (var i = 0; i < others.Count; i++)
+        {
+            var t = others[i];
             if (!t.SceneObject.IsDestroyed && t.Position.X > playerX) place++;
+        }
         return place;
     }
 

@@ -14,6 +14,7 @@ public sealed class PlayerPlaceIndicator : Behaviour
     public const string BadgePrefix = "Race_PlaceBadge";
 
     private string _placeText = "";
+    private int _place;
     private Transform? _targetTransform;
     private SpriteRenderer? _renderer;
 
@@ -25,8 +26,10 @@ public sealed class PlayerPlaceIndicator : Behaviour
 
     public void SetPlayerPlace(int place)
     {
+        // Called every frame; only a change of place touches the text and the picture.
+        if (place == _place && _placeText.Length > 0) return;
+        _place = place;
         var text = place.ToString(CultureInfo.InvariantCulture);
-        if (text == _placeText) return;
         _placeText = text;
         if (_renderer == null) return;
         _renderer.Sprite = Runtime.Content.TryGetSprite(BadgePrefix + text);
