@@ -8,28 +8,37 @@ namespace Hillfire.Content.Race;
 
 /// <summary>
 /// Scenes for checking the race screen by eye and in captures: "RaceUiTestScene" shows the
-/// heads-up display mid-countdown over a plain sky, "RaceResultTestScene" the result window
-/// sliding in. The level controller is present but idle, so nothing needs a vehicle or a save.
+/// heads-up display mid-countdown over a plain sky, "RaceUiTestSceneLeft" the same with the
+/// left-handed controls, "RaceResultTestScene" the result window sliding in and
+/// "RaceFinalTestScene" the final screen. The level controller is present but idle, so nothing
+/// needs a vehicle or a save.
 /// </summary>
 public static class RaceUiTestScene
 {
     public const string Name = "RaceUiTestScene";
+    public const string LeftName = "RaceUiTestSceneLeft";
     public const string ResultName = "RaceResultTestScene";
+    public const string FinalName = "RaceFinalTestScene";
+
+    public enum Views { Hud, LeftHud, Result, Final }
 
     public static void Register(Runtime rt)
     {
-        rt.Scenes.Register(Name, _ => Build(rt, result: false));
-        rt.Scenes.Register(ResultName, _ => Build(rt, result: true));
+        rt.Scenes.Register(Name, _ => Build(rt, Views.Hud));
+        rt.Scenes.Register(LeftName, _ => Build(rt, Views.LeftHud));
+        rt.Scenes.Register(ResultName, _ => Build(rt, Views.Result));
+        rt.Scenes.Register(FinalName, _ => Build(rt, Views.Final));
     }
 
-    public static LevelController Build(Runtime rt, bool result)
+    public static LevelController Build(Runtime rt, Views view)
     {
         var cam = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>(c => { c.OrthographicSize = 8f; c.BackgroundColor = new Rgba(0.45f, 0.7f, 0.9f); });
         var holder = new SceneObject(rt, "LevelController");
         var lc = holder.AddComponent<LevelController>(c => { c.Enabled = false; c.CurrentLevel = 0; });
         var canvas = RaceHudBuilder.Build(lc);
-        lc.LeftHandInput?.SetActive(false);
+        lc.LeftHandInput?.SetActive(view == Views.LeftHud);
+        lc.RightHandInput?.SetActive(view != Views.LeftHud);
         lc.PauseWindow?.SetActive(false);
         lc.FinalScreen?.SceneObject.SetActive(true);
         lc.GameOverWindow?.SceneObject.SetActive(true);
@@ -46,7 +55,7 @@ public static class RaceUiTestScene
             else lc.EnemySliders[i]?.SceneObject.SetActive(false);
         }
         lc.BossSlider?.SceneObject.SetActive(false);
-        holder.AddComponent<Driver>(d => { d.Controller = lc; d.ShowResult = result; });
+        holder.AddComponent<Driver>(d => { d.Controller = lc; d.View = view; });
         _ = canvas;
         return lc;
     }
@@ -55,12 +64,18 @@ public static class RaceUiTestScene
     private sealed class Driver : Behaviour
     {
         public LevelController? Controller;
-        public bool ShowResult;
+        public Views View;
 
         protected override void Start()
         {
             var lc = Controller!;
-            if (!ShowResult)
+            if (View == Views.Final)
+            {
+                lc.StartTimer?.DisableTimer();
+                lc.FinalScreen?.ShowScreen();
+                return;
+            }
+            if (View != Views.Result)
             {
                 lc.MessageText?.ShowText(Localizer.Instance.Translate("FlipText.DoubleFlip"));
                 lc.PickUpImage?.ShowImage(Runtime.Content.TryGetSprite("Race_IconMoney"));
