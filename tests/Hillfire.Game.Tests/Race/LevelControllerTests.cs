@@ -117,4 +117,25 @@ public class LevelControllerTests
         Back();
         Assert.False(lc.IsPaused);
     }
+
+    [Fact]
+    public void Pools_hand_out_the_first_free_entry_and_grow_only_when_none_is_free()
+    {
+        var fx = new RaceFixture();
+        fx.Runtime.Content.RegisterTemplate("Mina", _ => { var o = new SceneObject("Mina"); o.AddComponent<Mina>(); return o; });
+        var lc = fx.Build(0, new[] { 0f, 10f });
+        var first = lc.NextMina!;
+        Assert.Same(first, lc.NextMina);          // still free: handed out again
+        first.InUse = true;
+        var second = lc.NextMina!;
+        Assert.NotSame(first, second);
+        Assert.Equal(lc.ParentTransform, second.Transform.Parent);
+        second.InUse = true;
+        first.InUse = false;
+        Assert.Same(first, lc.NextMina);
+
+        using var log = Log.Capture();
+        Assert.Null(lc.NextSmallCar);             // no template registered: logged, nothing made
+        Assert.Contains(log.Errors, e => e.Text.Contains("SmallCar"));
+    }
 }
