@@ -43,6 +43,7 @@ public static class RaceHudBuilder
 
         BuildBars(lc, root);
         BuildProgress(lc, root);
+        BuildBossHealth(root, T);
         BuildCountdown(lc, root, rt);
 
         // Centre message and pick-up icon.
@@ -173,6 +174,19 @@ public static class RaceHudBuilder
         s.Interactable = false;
         s.SetValueWithoutNotify(0f);
         return s;
+    }
+
+    // The final boss's health, under the progress track; it hides itself in other levels.
+    private static void BuildBossHealth(SceneObject root, Func<string, string> T)
+    {
+        var panel = Panel(root, "BossHealthPanel", Backing, 16);
+        var r = panel.GetComponent<UiRect>()!;
+        r.Set(new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(620, 96));
+        var name = Label(panel, "BossName", "<b>" + T(LocalizationKeys.LevelMenu.BossFinal) + "</b>", new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(580, 40), 32, UiTextAlignment.MiddleCenter);
+        name.AutoSize = true; name.MinSize = 16; name.MaxSize = 32; name.WordWrap = false;
+        name.Color = UiColor.FromBytes(0xd8, 0xb4, 0xff);
+        var bar = Bar(panel, "BossHealthSlider", new Vector2(0, 0), new Vector2(30, 28), new Vector2(560, 26), Boss, 13);
+        bar.SceneObject.AddComponent<BossHealthSlider>(b => b.Panel = panel);
     }
 
     private static void BuildCountdown(LevelController lc, SceneObject root, Runtime rt)

@@ -65,6 +65,17 @@ public static class RaceUiTestScene
     {
         public LevelController? Controller;
         public Views View;
+        private bool _bossShown;
+
+        protected override void Update()
+        {
+            // After every Start: the final boss's bar, which only a final boss level shows, over the left-handed screen.
+            if (_bossShown || View != Views.LeftHud) return;
+            _bossShown = true;
+            var boss = FindObjectOfType<BossHealthSlider>(true);
+            boss?.Panel?.SetActive(true);
+            boss?.GetComponent<UiSlider>()?.SetValueWithoutNotify(0.65f);
+        }
 
         protected override void Start()
         {
@@ -87,6 +98,7 @@ public static class RaceUiTestScene
                 var rival = new SceneObject(Runtime, "RivalPoint");
                 rival.Transform.Position = new Vector2(4, -5);
                 if (lc.HealthBars.Count > 0) { lc.HealthBars[0].Target = rival.Transform; lc.HealthBars[0].UpdateSlider(0.6f); }
+
                 return;
             }
             lc.StartTimer?.DisableTimer();

@@ -36,6 +36,14 @@ public class LevelControllerTests
         Assert.Equal(new[] { 10f, 20f, 30f, 40f }, lc.AiVehicles.Select(a => a.Transform.Position.X));
         Assert.Equal(lc.AiVehicles.Select(a => a.Transform), lc.HealthBars.Take(4).Select(h => h.Target));
         Assert.False(lc.BossSlider!.SceneObject.ActiveSelf);
+        Assert.False(fx.Runtime.FindObjectOfType<BossHealthSlider>(true)!.Panel!.ActiveSelf);   // no final boss here
+        // The right-handed layout is shown and its controls carry the default keys.
+        fx.Runtime.Tick(RaceFixture.Frame);
+        Assert.True(lc.RightHandInput!.ActiveSelf);
+        Assert.False(lc.LeftHandInput!.ActiveSelf);
+        Assert.Contains(Key.Left, lc.RhLeftButtonRect!.GetComponent<UiKeyBinding>()!.Keys);
+        Assert.Contains(Key.Space, lc.RhShootButtonRect!.GetComponent<UiKeyBinding>()!.Keys);
+        Assert.Contains(Key.E, lc.RhExtraButton2Rect!.GetComponent<UiKeyBinding>()!.Keys);
         Assert.Equal(0, fx.Manager.CurrentLevel);
         Assert.Equal(0, fx.Manager.GameData.LastPlayedLevel);
         Assert.Empty(log.Errors);
