@@ -123,6 +123,31 @@ public class FinishFlowTests
         }
     }
 
+    [Fact]
+    public void Beating_the_final_boss_to_the_line_shows_the_final_screen_instead_of_the_result()
+    {
+        var (fx, lc) = Race(19, save: g => g.LastUnlockedLevel = 19, spawns: new[] { 0f, 10f }, extra: () =>
+            RaceFixture.Car<FinalBossVehicle>("FinalBoss", _ => { }));
+        Assert.Empty(lc.AiVehicles);
+        Assert.Equal(10f, lc.BotTransforms.Single().Position.X);   // the boss takes the first opponent place
+        Assert.All(lc.EnemySliders, s => Assert.False(s!.SceneObject.ActiveSelf));
+        Drive(lc.Player!, 40);
+        Assert.True(fx.RunUntil(() => lc.Player!.IsFinished, 3));
+        Assert.Equal(1, lc.PlayerPlace);
+
+        var final = lc.FinalScreen!;
+        var black = final.BlackScreen!;
+        fx.Run(0.5);
+        Assert.InRange(black.Color.A, 0.4f, 0.6f);        // black fades in over a second
+        Assert.False(final.FinalScreen!.ActiveSelf);
+        fx.Run(1.5);
+        Assert.True(final.FinalScreen!.ActiveSelf);
+        Assert.InRange(black.Color.A, 0.45f, 0.55f);      // then fades out over two
+        fx.Run(2.5);
+        Assert.False(black.SceneObject.ActiveSelf);
+        Assert.False(lc.GameOverWindow!.Background!.ActiveSelf);   // no result window
+    }
+
     [Theory]
     [InlineData(1, 1, false)]   // one fuel unit of league 0 costs 1 × 2 gems: refused, never into debt
     [InlineData(5, 3, true)]
