@@ -404,9 +404,10 @@ public static class RaceHudBuilder
         msg.AutoSize = true; msg.MinSize = 20; msg.MaxSize = 48;
         var black = Panel(holder, "BlackScreen", UiColor.Black, 0);
         black.GetComponent<UiRect>()!.Stretch();
-        var final = holder.AddComponent<FinalScreenController>(f => { f.BlackScreen = black.GetComponent<UiImage>(); f.FinalScreen = screen; });
-        TextButton(screen, "ContinueButton", T(LocalizationKeys.Final.Continue), new Vector2(-230, -340), new Vector2(400, 110), Accent).OnClick.AddListener(lc.OnMenuClicked);
-        TextButton(screen, "MoreGamesButton", T(LocalizationKeys.RaceHud.MoreGames), new Vector2(230, -340), new Vector2(400, 110), Secondary).OnClick.AddListener(final.OnMoreGamesClicked);
+        TextButton(screen, "ContinueButton", T(LocalizationKeys.Final.Continue), new Vector2(0, -300), new Vector2(440, 110), Accent).OnClick.AddListener(lc.OnMenuClicked);
+        var more = TextButton(screen, "MoreGamesButton", T(LocalizationKeys.RaceHud.MoreGames), new Vector2(0, -420), new Vector2(360, 90), Secondary);
+        var final = holder.AddComponent<FinalScreenController>(f => { f.BlackScreen = black.GetComponent<UiImage>(); f.FinalScreen = screen; f.MoreGamesButton = more.SceneObject; });
+        more.OnClick.AddListener(final.OnMoreGamesClicked);
         lc.FinalScreen = final;
     }
 

@@ -11,8 +11,9 @@ public sealed class FinalScreenController : Behaviour
 {
     public const float TimeToShow = 1f;
     public const float TimeToHide = 2f;
-    /// <summary>The publisher's page of other games.</summary>
-    public string MoreGamesUrl = "https://hillfire.example/games";
+    /// <summary>The publisher's page of other games; with none configured its control is hidden.</summary>
+    public string MoreGamesUrl = "";
+    public SceneObject? MoreGamesButton;
 
     public UiImage? BlackScreen;
     public SceneObject? FinalScreen;
@@ -29,6 +30,7 @@ public sealed class FinalScreenController : Behaviour
         _color = UiColor.Black;
         FinalScreen?.SetActive(false);
         BlackScreen?.SceneObject.SetActive(false);
+        MoreGamesButton?.SetActive(!string.IsNullOrWhiteSpace(MoreGamesUrl));
     }
 
     public void ShowScreen()
@@ -43,6 +45,7 @@ public sealed class FinalScreenController : Behaviour
     public void OnMoreGamesClicked()
     {
         AudioService.Of(Runtime).Play("UI_Button");
+        if (string.IsNullOrWhiteSpace(MoreGamesUrl)) { Log.Warning("[FinalScreenController] No store address is configured."); return; }
         Runtime.Device.OpenUrl(MoreGamesUrl);
     }
 
