@@ -18,5 +18,6 @@ public static class GameContent
         AchievementsWindowBuilder.Register(rt);
         LeaderboardsWindowBuilder.Register(rt);
         AchievementsWindowTestScene.Register(rt);
+        Race.RaceContent.Register(rt);
     }
 }

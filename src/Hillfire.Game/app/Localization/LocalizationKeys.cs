@@ -371,4 +371,12 @@ public static class LocalizationKeys
         public const string Races = "Leaderboards.Races";
         public const string Player = "Leaderboards.Player";
     }
+
+    public static class RaceHud
+    {
+        public const string MoreGames = "RaceHud.MoreGames";
+        public const string NoFuelTitle = "RaceHud.NoFuelTitle";
+        public const string NoFuelText = "RaceHud.NoFuelText";
+        public const string BuyFuel = "RaceHud.BuyFuel";
+    }
 }

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Hillfire.Engine;
+using Hillfire.Game.Race;
+
+namespace Hillfire.Content.Race;
+
+/// <summary>
+/// Templates of the objects a level places along its track, under the names the maps use, and
+/// the world pieces of the heads-up display.
+/// </summary>
+public static class RaceTemplates
+{
+    public const string SpawnPositionName = "SpawnPosition";
+    public const string FinishLineName = "FinishLine";
+    public const string FlipZoneName = "FlipZone";
+    public const string RespawnZoneName = "RespawnZone";
+    public const string AimMarkerName = "Target";
+    public const string CameraTargetName = "AdditionalCameraTarget";
+    public const string PlaceIndicatorName = "PlayerPlaceIndicator";
+    public const string HealthBarName = "AIHealthBar";
+    public const string BossNameName = "BossNameIndicator";
+
+    /// <summary>Editor pixels per world unit of the map files.</summary>
+    public const float PixelsPerUnit = 33f;
+
+    public const float DefaultFinishHeight = 12f;
+    public static readonly Vector2 DefaultZoneSize = new(6f, 6f);
+
+    public static void Register(Runtime rt)
+    {
+        var c = rt.Content;
+        c.RegisterTemplate(SpawnPositionName, _ =>
+        {
+            var o = new SceneObject(SpawnPositionName);
+            o.AddComponent<SpawnPosition>();
+            return o;
+        });
+        c.RegisterTemplate(FinishLineName, r =>
+        {
+            var o = new SceneObject(FinishLineName);
+            o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.6f, DefaultFinishHeight); b.Offset = new Vector2(0, DefaultFinishHeight / 2); });
+            o.AddComponent<FinishTrigger>();
+            var banner = o.CreateChild("Banner");
+            banner.AddComponent<SpriteRenderer>(s => { s.Sprite = r.Content.TryGetSprite("Race_FinishBanner"); s.OrderInLayer = 5; });
+            return o;
+        });
+        c.RegisterTemplate(FlipZoneName, _ =>
+        {
+            var o = new SceneObject(FlipZoneName);
+            o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = DefaultZoneSize; });
+            o.AddComponent<FlipTrigger>(f => { f.BackFlip = true; f.FrontFlip = true; });
+            return o;
+        });
+        c.RegisterTemplate(RespawnZoneName, _ =>
+        {
+            var o = new SceneObject(RespawnZoneName) { Tag = RespawnZone.ZoneTag };
+            var layer = Physics.NameToLayer(RespawnZone.ZoneLayer);
+            if (layer >= 0) o.Layer = layer;
+            o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = DefaultZoneSize; });
+            var point = o.CreateChild("RespawnPoint");
+            o.AddComponent<RespawnZone>(z => z.RespawnPoint = point.Transform);
+            return o;
+        });
+        c.RegisterTemplate(AimMarkerName, r =>
+        {
+            var o = new SceneObject(AimMarkerName);
+            o.AddComponent<SpriteRenderer>(s => { s.Sprite = r.Content.TryGetSprite("Race_AimMarker"); s.OrderInLayer = 1050; });
+            o.AddComponent<PlayerTarget>();
+            return o;
+        });
+        c.RegisterTemplate(CameraTargetName, _ =>
+        {
+            var o = new SceneObject(CameraTargetName);
+            o.AddComponent<AdditionalCameraTarget>();
+            return o;
+        });
+        c.RegisterTemplate(PlaceIndicatorName, r =>
+        {
+            var o = new SceneObject(PlaceIndicatorName);
+            var badge = o.CreateChild("Badge");
+            badge.AddComponent<SpriteRenderer>(s => { s.OrderInLayer = 1040; s.Enabled = false; });
+            o.AddComponent<PlayerPlaceIndicator>();
+            return o;
+        });
+        c.RegisterTemplate(HealthBarName, r =>
+        {
+            var o = new SceneObject(HealthBarName);
+            o.AddComponent<SpriteRenderer>(s => { s.Sprite = r.Content.TryGetSprite("Race_BarBack"); s.OrderInLayer = 1040; });
+            var fill = o.CreateChild("Fill");
+            fill.AddComponent<SpriteRenderer>(s => { s.Sprite = r.Content.TryGetSprite("Race_BarFill"); s.OrderInLayer = 1041; });
+            var bar = o.AddComponent<AIHealthBar>(b => b.Fill = fill.Transform);
+            bar.UpdateSlider(1f);
+            return o;
+        });
+        c.RegisterTemplate(BossNameName, _ =>
+        {
+            var o = new SceneObject(BossNameName);
+            o.AddComponent<BossNameIndicator>();
+            return o;
+        });
+    }
+
+    /// <summary>
+    /// Applies the extra parameters a map gives its layer-2 objects (sizes in editor pixels, flip
+    /// flags, the respawn point's offset). Unknown or missing values keep the template's defaults.
+    /// </summary>
+    public static void ApplyMapParams(SceneObject obj, string className, JsonData p)
+    {
+        switch (className)
+        {
+            case FinishLineName:
+            {
+                var h = Size(p["height"], DefaultFinishHeight);
+                var box = obj.GetComponent<BoxCollider>();
+                if (box != null) { box.Size = new Vector2(box.Size.X, h); box.Offset = new Vector2(0, h / 2); box.Refresh(); }
+                var banner = obj.Transform.Find("Banner");
+                var sprite = banner?.SceneObject.GetComponent<SpriteRenderer>()?.Sprite;
+                if (banner != null && sprite != null && sprite.Size.Y > 0) banner.LocalScale = new Vector2(1, 1) * MathF.Max(0.5f, h / sprite.Size.Y);
+                break;
+            }
+            case FlipZoneName:
+            {
+                SetZoneSize(obj, p);
+                var flip = obj.GetComponent<FlipTrigger>();
+                if (flip != null)
+                {
+                    flip.BackFlip = p["backFlip"].AsBool(flip.BackFlip);
+                    flip.FrontFlip = p["frontFlip"].AsBool(flip.FrontFlip);
+                }
+                break;
+            }
+            case RespawnZoneName:
+            {
+                SetZoneSize(obj, p);
+                var zone = obj.GetComponent<RespawnZone>();
+                if (zone?.RespawnPoint != null)
+                    // Editor y points down.
+                    zone.RespawnPoint.LocalPosition = new Vector2(Offset(p["respawnX"]), -Offset(p["respawnY"]));
+                break;
+            }
+        }
+    }
+
+    private static void SetZoneSize(SceneObject obj, JsonData p)
+    {
+        var box = obj.GetComponent<BoxCollider>();
+        if (box == null) return;
+        box.Size = new Vector2(Size(p["width"], box.Size.X), Size(p["height"], box.Size.Y));
+        box.Refresh();
+    }
+
+    // A size must be positive; a damaged one keeps the default.
+    private static float Size(JsonData value, float fallbackUnits)
+    {
+        if (!value.Exists) return fallbackUnits;
+        var units = value.AsFloat(float.NaN) / PixelsPerUnit;
+        if (float.IsFinite(units) && units > 0f) return units;
+        Log.Warning("[RaceTemplates] Map size " + value.Raw + " is not a positive number; keeping " + fallbackUnits + ".");
+        return fallbackUnits;
+    }
+
+    private static float Offset(JsonData value)
+    {
+        var units = value.AsFloat(0f) / PixelsPerUnit;
+        return float.IsFinite(units) ? units : 0f;
+    }
+}

@@ -1,0 +1,661 @@
+using System.Numerics;
+using Hillfire.Engine;
+using Hillfire.Game.App.Localization;
+using Hillfire.Game.Data;
+using Hillfire.Game.Race;
+using Settings.GameData;
+using Vehicle;
+
+namespace SceneControls;
+
+/// <summary>
+/// Runs one race: sets the level scene up, creates the player and the opponents, starts them when
+/// the countdown ends, feeds the heads-up display, handles pause and leaving, receives the finish
+/// and pays the result. Every other race component reaches it through <see cref="Instance"/>.
+/// </summary>
+public sealed partial class LevelController : Behaviour
+{
+    // Scene references ------------------------------------------------------------------------
+    public int CurrentLevel = -1;
+    public bool TutorialLevel;
+    public TutorialController? TController;
+    public FinalScreenController? FinalScreen;
+    public GameOverWindowController? GameOverWindow;
+    public SceneObject? DoubleMoneyButton;
+    public UiText? FinishLabelText;
+    public UiRect? ScalableRect;
+    public Transform? CameraTargetTransform;
+    public List<AIHealthBar> HealthBars = new();
+    public UiSlider?[] EnemySliders = Array.Empty<UiSlider?>();
+    public UiSlider? PlayerSlider, BossSlider;
+    public UiSlider? HealthSlider, ArmorSlider, AmmoSlider, ExtraAmmoSlider;
+    public UiImage? CrashScreen;
+    public PlayerPlaceIndicator? PlayerPlaceIcon;
+    public PlayerTarget? PlayerWeaponTarget;
+    public MessageTextController? MessageText;
+    public PickUpImageController? PickUpImage;
+    public SceneObject? PauseWindow, PauseButton;
+    public StartGameTimer? StartTimer;
+    public SceneObject? StartBoostersWindow;
+    public SceneObject? NoFuelWarning, NoFuelInfo;
+    public UiText? FuelPriceText;
+    public SceneObject? RightHandInput, LeftHandInput;
+    public UiRect? RhLeftButtonRect, RhRightButtonRect, RhBrakeButtonRect, RhShootButtonRect, RhExtraButtonRect, RhExtraButton2Rect,
+        RhLeftButtonRectImage, RhRightButtonRectImage;
+    public UiRect? LhLeftButtonRect, LhRightButtonRect, LhBrakeButtonRect, LhShootButtonRect, LhExtraButtonRect, LhExtraButton2Rect,
+        LhLeftButtonRectImage, LhRightButtonRectImage;
+
+    // Run-time state ---------------------------------------------------------------------------
+    [ThreadStatic] private static LevelController? _instance;
+    public Transform ParentTransform = null!;
+    public PlayerVehicle? Player;
+    public List<AIVehicle> AiVehicles = new();
+    public List<ITarget> Targets = new();
+    public int PlayerPlace = 4;
+    public int PickedUpValue;
+    public bool IsPaused;
+    public bool IsScaled;
+
+    private DataManager? _dataManager;
+    private FinalBossVehicle? _finalBossVehicle;
+    private bool _levelWithFinalBoss;
+    private bool _levelWithBoss;
+    private float _startX;
+    private float _distToFinish = 1f;
+    private Transform[] _botTransforms = Array.Empty<Transform>();
+    private Transform? _pTransform;
+    private List<ParalaxScrolledObject> _pObjects = new();
+    private int _playerKills;
+    private bool _updatePlayerPlace = true;
+    private UiColor _crashScreenColor = new(1, 1, 1, 1);
+    private float _healthLeft;
+    private bool _vehiclesEnabled;
+    private bool _duplicate;
+    private int _coinsAtStart;
+
+    private readonly List<Explosion> _explosions = new();
+    private readonly List<HitParticlesController> _hitEffects = new();
+    private readonly List<ParticleSystem> _plasmaSplashes = new();
+    private readonly List<SmallCar> _smallCars = new();
+    private readonly List<Mina> _mines = new();
+
+    public static LevelController? Instance
+    {
+        get
+        {
+            if (_instance.Alive() && _instance!.SceneObject.Runtime == Runtime.CurrentOrNull) return _instance;
+            Log.Info("LevelController is null. Try to find it on scene...");
+            _instance = Runtime.CurrentOrNull?.FindObjectOfType<LevelController>(true);
+            if (_instance == null) Log.Info("LevelController is null. Instance not found");
+            return _instance;
+        }
+    }
+
+    public float DistToFinish => _distToFinish;
+    public float StartX => _startX;
+    public int PlayerKills => _playerKills;
+    public bool VehiclesEnabled => _vehiclesEnabled;
+    public IReadOnlyList<Transform> BotTransforms => _botTransforms;
+    public float CrashScreenOpacity => _crashScreenColor.A;
+
+    // Creation ---------------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        if (_instance.Alive() && _instance != this && _instance!.SceneObject.Runtime == Runtime)
+        {
+            _duplicate = true;
+            Destroy(SceneObject);
+            return;
+        }
+        _instance = this;
+        ParentTransform = SceneObject.CreateChild("ParentTransform").Transform;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (_duplicate) return;
+        var rt = Runtime;
+        var audio = AudioService.Of(rt);
+        Localizer.Instance.UpdateFontAssets();
+        _rewardedShown = false;
+
+        _dataManager = DataManager.Instance;
+        var data = _dataManager?.GameData ?? new GameDatas();
+        audio.Stop(SoundCategory.Music);
+        audio.Stop("InGame");
+        if (data.SoundEnabled) { audio.GlobalVolume = 1f; audio.PlayMusic("GameTrack"); }
+        else audio.GlobalVolume = 0f;
+
+        _crashScreenColor = _crashScreenColor.WithAlpha(0f);
+        if (CrashScreen != null) CrashScreen.Color = _crashScreenColor;
+        PickedUpValue = 0;
+        GameOverWindow?.SceneObject.SetActive(true);
+
+        if (CurrentLevel != -1 && _dataManager != null)
+        {
+            _dataManager.CurrentLevel = CurrentLevel;
+            data.LastPlayedLevel = CurrentLevel;
+        }
+        RightHandInput?.SetActive(!data.LeftHandMode);
+        LeftHandInput?.SetActive(data.LeftHandMode);
+
+        var loc = Localizer.Instance;
+        if (TutorialLevel)
+        {
+            Show(RhExtraButton2Rect, false);
+            Show(LhExtraButton2Rect, false);
+            SetText(FinishLabelText, loc.Translate(LocalizationKeys.RaceResult.Level) + " " + loc.Translate(LocalizationKeys.RaceResult.Finished));
+        }
+        else
+        {
+            SetText(FinishLabelText, loc.Translate(LocalizationKeys.RaceResult.Level) + " " + (CurrentLevel + 1) + " " + loc.Translate(LocalizationKeys.RaceResult.Finished));
+        }
+        Log.Info("Current level: " + ((_dataManager?.CurrentLevel ?? CurrentLevel) + 1));
+
+        PauseWindow?.SetActive(false);
+        PauseButton?.SetActive(true);
+        _playerKills = 0;
+
+        _finalBossVehicle = rt.FindObjectOfType<FinalBossVehicle>();
+        _levelWithFinalBoss = _finalBossVehicle != null;
+        CreateVehicles();
+
+        if (!data.HasAdditionalSlot)
+        {
+            Show(RhExtraButton2Rect, false);
+            Show(LhExtraButton2Rect, false);
+        }
+        OpenCamera();
+        PlayerWeaponTarget?.SetParent(ParentTransform);
+        StartBoostersWindow?.SetActive(false);
+
+        _coinsAtStart = data.Coins;
+        _dataManager?.SaveGame(false);
+        if (GameOverWindow != null) GameOverWindow.ScalableRect = ScalableRect;
+    }
+
+    // The race opens 50 units ahead and glides back to the player during the countdown.
+    private void OpenCamera()
+    {
+        if (CameraTargetTransform == null || _pTransform == null) return;
+        var origin = _pTransform.Position;
+        var basePoint = origin;
+        var road = Physics.NameToLayer("Road");
+        if (road >= 0 && Physics.Raycast(origin, new Vector2(0, -1), 20f, out var hit, 1 << road)) basePoint = hit.Point;
+        basePoint += new Vector2(0, 2);
+        CameraTargetTransform.Position = basePoint + new Vector2(50, 0);
+        Tweens.Of(Runtime)?.Move(CameraTargetTransform.SceneObject, basePoint, 3f, Ease.Linear);
+    }
+
+    // Vehicles ---------------------------------------------------------------------------------
+
+    public void CreateVehicles()
+    {
+        var rt = Runtime;
+        var data = _dataManager?.GameData ?? new GameDatas();
+        var bossCandidate = rt.FindObjectOfType<AIVehicle>();
+        _levelWithBoss = bossCandidate != null && bossCandidate.Boss;
+        AiVehicles = new List<AIVehicle>();
+
+        var spawns = rt.FindObjectsOfType<SpawnPosition>();
+        if (spawns.Count == 0)
+        {
+            Log.Error("Add more spawn position on scene");
+            return;
+        }
+        var positions = spawns.Select(s => s.Transform.Position).OrderBy(p => p.X).ToList();
+        _startX = positions[0].X;
+        var opponentPositions = positions.Skip(1).ToList();
+
+        var playerTemplate = TutorialLevel
+            ? TemplateByName(VehicleSettings.Instance.Vehicles.Count > 0 ? VehicleSettings.Instance.Vehicles[0].PlayerTemplate : null)
+            : _dataManager?.PlayerVehicleTemplate();
+        var playerObj = playerTemplate != null ? rt.Instantiate(playerTemplate, positions[0]) : null;
+        Player = playerObj?.GetComponent<PlayerVehicle>() ?? playerObj?.GetComponentInChildren<PlayerVehicle>();
+        if (Player == null)
+        {
+            Log.Error("[LevelController] The player's vehicle template is missing or has no PlayerVehicle; the race has no player.");
+        }
+        else
+        {
+            Player.Init();
+            if (data.LeftHandMode)
+                Player.SetInputRectangles(LhLeftButtonRect, LhRightButtonRect, LhShootButtonRect, LhBrakeButtonRect, LhExtraButtonRect, LhExtraButton2Rect);
+            else
+                Player.SetInputRectangles(RhLeftButtonRect, RhRightButtonRect, RhShootButtonRect, RhBrakeButtonRect, RhExtraButtonRect, RhExtraButton2Rect);
+            _pTransform = Player.Transform;
+            PlayerPlaceIcon?.SetTarget(_pTransform);
+            _pObjects = rt.FindObjectsOfType<ParalaxScrolledObject>();
+            foreach (var p in _pObjects) p.SetTarget(_pTransform);
+        }
+
+        if (_levelWithFinalBoss)
+        {
+            _finalBossVehicle!.Init();
+            if (opponentPositions.Count > 0) _finalBossVehicle.Transform.Position = opponentPositions[0];
+            BossSlider?.SceneObject.SetActive(true);
+            foreach (var s in EnemySliders) s?.SceneObject.SetActive(false);
+            _botTransforms = new[] { _finalBossVehicle.Transform };
+            return;
+        }
+
+        var level = LevelRecord();
+        var templates = new List<string>();
+        var indices = new List<int>();
+        var playerNumber = Player?.VehicleNumber ?? -1;
+        var vehicles = VehicleSettings.Instance.Vehicles;
+        var count = _dataManager?.VehicleCount ?? vehicles.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (i == playerNumber && playerNumber is not (0 or 1 or 3)) continue;
+            if (_levelWithBoss && i == bossCandidate!.VehicleNumber) continue;
+            if (level == null || i >= level.Bots.Count || !level.Bots[i]) continue;
+            if (i >= vehicles.Count) continue;
+            foreach (var t in vehicles[i].AiTemplates)
+            {
+                if (string.IsNullOrEmpty(t)) continue;
+                templates.Add(t);
+                indices.Add(i);
+            }
+        }
+
+        var random = rt.Random;
+        var toDraw = opponentPositions.Count - (_levelWithBoss ? 1 : 0);
+        for (var k = 0; k < toDraw && templates.Count > 0; k++)
+        {
+            var pick = random.Range(0, templates.Count);
+            var v = indices[pick];
+            var max = level != null && v < level.MaxBotGrades.Count ? level.MaxBotGrades[v] : 0;
+            var engine = DrawGrade(random, max);
+            var wheel = DrawGrade(random, max);
+            var weapon = DrawGrade(random, max);
+            var armor = DrawGrade(random, max);
+            var name = templates[pick];
+            templates.RemoveAt(pick);
+            indices.RemoveAt(pick);
+            // A missing opponent template is logged by the registry and its slot stays empty.
+            var template = rt.Content.TryGetTemplate(name);
+            if (template == null)
+            {
+                Log.Warning("[LevelController] Opponent template \"" + name + "\" is not registered; slot " + k + " stays empty.");
+                continue;
+            }
+            var obj = rt.Instantiate(template, opponentPositions[k]);
+            var ai = obj?.GetComponent<AIVehicle>() ?? obj?.GetComponentInChildren<AIVehicle>();
+            if (ai == null)
+            {
+                Log.Error("[LevelController] Opponent template \"" + name + "\" has no AIVehicle; skipped.");
+                if (obj != null) rt.Destroy(obj);
+                continue;
+            }
+            AiVehicles.Add(ai);
+            ai.Init(ai.VehicleNumber, engine, weapon, wheel, armor);
+        }
+
+        if (_levelWithBoss)
+        {
+            AiVehicles.Add(bossCandidate!);
+            bossCandidate!.Init(bossCandidate.VehicleNumber, 3, 3, 3, 3);
+            if (opponentPositions.Count > 0) bossCandidate.Transform.Position = opponentPositions[^1];
+            if (EnemySliders.Length > 0) EnemySliders[^1]?.SceneObject.SetActive(false);
+        }
+        else
+        {
+            BossSlider?.SceneObject.SetActive(false);
+        }
+
+        for (var j = AiVehicles.Count; j < EnemySliders.Length; j++)
+        {
+            // In a boss level the boss's own slot bar is already hidden; its progress shows on the boss bar.
+            EnemySliders[j]?.SceneObject.SetActive(false);
+        }
+        _botTransforms = AiVehicles.Select(a => a.Transform).ToArray();
+        for (var j = 0; j < AiVehicles.Count; j++)
+        {
+            if (j >= HealthBars.Count) { Log.Warning("[LevelController] No health bar for opponent slot " + j + "."); continue; }
+            AiVehicles[j].HealthBar = HealthBars[j];
+            HealthBars[j].Target = _botTransforms[j];
+        }
+        for (var j = AiVehicles.Count; j < HealthBars.Count; j++) HealthBars[j].HideSlider();
+    }
+
+    // A MaxBotGrades entry of 0 or 1 gives grade 0.
+    private static int DrawGrade(IRandom random, int max) => random.Range(0, Math.Max(1, max));
+
+    private Template? TemplateByName(string? name) =>
+        string.IsNullOrEmpty(name) ? null : Runtime.Content.GetTemplate(name);
+
+    private Level? LevelRecord()
+    {
+        var levels = LevelSettings.Instance.Levels;
+        if (CurrentLevel >= 0 && CurrentLevel < levels.Count) return levels[CurrentLevel];
+        Log.Warning("[LevelController] Level " + CurrentLevel + " is not in the level table.");
+        return null;
+    }
+
+    public void EnableVehicles()
+    {
+        if (_vehiclesEnabled) return;
+        if (CameraTargetTransform != null && _pTransform != null)
+        {
+            Tweens.Of(Runtime)?.CancelAll(CameraTargetTransform.SceneObject);
+            CameraTargetTransform.SetParent(_pTransform, false);
+            CameraTargetTransform.LocalPosition = Vector2.Zero;
+            CameraTargetTransform.LocalRotation = 0f;
+        }
+        if (Player != null)
+        {
+            if (Player.VehicleGun != null) Player.VehicleGun.IsEnabled = true;
+            Player.EnableInput = true;
+        }
+        if (TutorialLevel) TController?.ShowShootWindow();
+        if (_levelWithFinalBoss)
+        {
+            _finalBossVehicle!.EnableInput = true;
+            _finalBossVehicle.EnableWeapon();
+        }
+        else
+        {
+            foreach (var ai in AiVehicles)
+            {
+                ai.EnableInput = true;
+                if (ai.VehicleGun != null) ai.VehicleGun.IsEnabled = true;
+            }
+        }
+        _vehiclesEnabled = true;
+    }
+
+    public void SetFinishPos(float posX) => _distToFinish = posX;
+
+    // Every frame ------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (_duplicate) return;
+        if (Input.Of(Runtime).BackPressed)
+        {
+            OnBackButtonPressed();
+            return;
+        }
+        if (Player == null) return;
+        if ((StartTimer == null || !StartTimer.IsUsed) && !Player.IsFinished) EnableVehicles();
+
+        _healthLeft = Player.HealthLeft;
+        SetSlider(AmmoSlider, Player.AmmoLeft);
+        SetSlider(ExtraAmmoSlider, Player.ExtraAmmoLeft);
+        SetSlider(HealthSlider, _healthLeft);
+        SetSlider(ArmorSlider, Player.ArmorLeft);
+
+        if (_healthLeft < 0.5f && Player.ArmorLeft <= 0f)
+            _crashScreenColor = _crashScreenColor.WithAlpha(1f - Math.Clamp(2f * _healthLeft, 0f, 1f));
+        else if (_crashScreenColor.A > 0f)
+            _crashScreenColor = _crashScreenColor.WithAlpha(Math.Max(0f, _crashScreenColor.A - Time.DeltaTime));
+        else
+            _crashScreenColor = _crashScreenColor.WithAlpha(0f);
+        if (CrashScreen != null) CrashScreen.Color = _crashScreenColor;
+
+        var px = _pTransform?.Position.X ?? 0f;
+        SetSlider(PlayerSlider, Progress(px));
+        if (_levelWithFinalBoss)
+        {
+            if (_botTransforms.Length > 0) SetSlider(BossSlider, Progress(_botTransforms[0].Position.X));
+        }
+        else if (_levelWithBoss)
+        {
+            if (_botTransforms.Length > 0) SetSlider(BossSlider, Progress(_botTransforms[^1].Position.X));
+            for (var j = 0; j < _botTransforms.Length - 1 && j < EnemySliders.Length; j++)
+                SetSlider(EnemySliders[j], Progress(_botTransforms[j].Position.X));
+        }
+        else
+        {
+            for (var j = 0; j < _botTransforms.Length && j < EnemySliders.Length; j++)
+                SetSlider(EnemySliders[j], Progress(_botTransforms[j].Position.X));
+        }
+
+        if (_updatePlayerPlace)
+        {
+            PlayerPlace = LivePlace(px, _botTransforms);
+            PlayerPlaceIcon?.SetPlayerPlace(PlayerPlace);
+        }
+    }
+
+    /// <summary>1 plus the number of vehicles strictly ahead in x; a vehicle level with the player is not ahead.</summary>
+    public static int LivePlace(float playerX, IReadOnlyList<Transform> others)
+    {
+        var place = 1;
+        // Indexed, not foreach: this runs every frame and an interface enumerator would allocate.
+        for (var i = 0; i < others.Count; i++)
+        {
+            var t = others[i];
+            if (!t.SceneObject.IsDestroyed && t.Position.X > playerX) place++;
+        }
+        return place;
+    }
+
+    // Measured from the start grid to the line, so the bars run 0…1 wherever the track begins.
+    private float Progress(float x)
+    {
+        var length = _distToFinish - _startX;
+        return length > 0f ? (x - _startX) / length : 0f;
+    }
+
+    private static void SetSlider(UiSlider? slider, float value)
+    {
+        if (slider != null) slider.SetValueWithoutNotify(value);
+    }
+
+    // Navigation -------------------------------------------------------------------------------
+
+    public void OnBackButtonPressed()
+    {
+        Play("UI_Button");
+        if (TutorialLevel && TController != null && AnyShown(TController.RCarWindow, TController.LCarWindow, TController.RShootWindow,
+                TController.LShootWindow, TController.RFlipWindow, TController.LFlipWindow))
+            return;
+        var gm = RaceShell.Instance;
+        if (gm?.NoAdsWindow != null && gm.NoAdsWindow.ActiveSelf) { gm.OnHideNoAdsWindowPressed(); return; }
+        if (AnyShown(NoFuelInfo, NoFuelWarning)) { OnHideFuelWindowsPressed(); return; }
+        if (AnyShown(PauseWindow)) { OnContinueClicked(); return; }
+        if (Player != null && !Player.IsFinished && Runtime.GameTime.TimeScale > 0.5f) OnPauseClicked();
+    }
+
+    public void OnPauseClicked()
+    {
+        Log.Info("Pause");
+        IsPaused = true;
+        Play("UI_Button");
+        var audio = AudioService.Of(Runtime);
+        audio.Pause("EngineSound");
+        audio.Pause("InGame");
+        PauseWindow?.SetActive(true);
+        PauseButton?.SetActive(false);
+        Runtime.GameTime.TimeScale = 0f;
+        var gm = RaceShell.Instance;
+        IsScaled = gm?.UpdateWindowSizeForBanner(ScalableRect) ?? false;
+        if (!TutorialLevel) gm?.ShowBanner(IsScaled);
+    }
+
+    public void OnContinueClicked()
+    {
+        Log.Info("Continue");
+        IsPaused = false;
+        Play("UI_Button");
+        var audio = AudioService.Of(Runtime);
+        audio.Unpause("EngineSound");
+        audio.Unpause("InGame");
+        PauseWindow?.SetActive(false);
+        PauseButton?.SetActive(true);
+        Runtime.GameTime.TimeScale = 1f;
+        RaceShell.Instance?.HideBanner();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && !IsPaused && Player != null && !Player.IsFinished) OnPauseClicked();
+    }
+
+    public void OnRestartClicked()
+    {
+        StopMusic();
+        Play("UI_Button");
+        MessageText?.BreakHideText();
+        Runtime.GameTime.TimeScale = 1f;
+        var scene = Runtime.Scenes.ActiveScene?.Name;
+        if (scene != null && Runtime.Scenes.Has(scene)) Runtime.Scenes.LoadScene(scene);
+        else Log.Warning("[LevelController] The race was not loaded as a registered scene (" + scene + "); nothing to reload.");
+        RaceShell.Instance?.HideBanner();
+    }
+
+    public void OnMenuClicked()
+    {
+        Log.Info("Menu");
+        Play("UI_Button");
+        StopMusic();
+        Runtime.GameTime.TimeScale = 1f;
+        var finished = Player != null && Player.IsFinished;
+        if (TutorialLevel) LoadScene(finished ? "LevelMenu" : "StartScene");
+        else if (!finished || _rewardedShown) LoadScene("LevelMenu");
+        else
+        {
+            _rewardedShown = true;
+            ShowInterstitialAds();
+        }
+        RaceShell.Instance?.HideBanner();
+    }
+
+    public void StopMusic()
+    {
+        var audio = AudioService.Of(Runtime);
+        audio.Stop("InGame");
+        audio.Stop("EngineSound");
+    }
+
+    public void ShowFlipWindow() => TController?.ShowFlipWindow();
+
+    private void LoadScene(string name)
+    {
+        var gm = RaceShell.Instance;
+        if (gm != null) gm.LoadScene(name);
+        else Runtime.Scenes.LoadScene(name);
+    }
+
+    // Finish and kills -------------------------------------------------------------------------
+
+    public void Finish(int playerPlace, bool bossFinished)
+    {
+        var data = _dataManager?.GameData;
+        if (!TutorialLevel && data != null) data.NumOfRace += 1;
+        LogEvent("result_level", "level number", TutorialLevel ? "-1" : CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        MessageText?.DisableText();
+        foreach (var p in _pObjects) p.Stop();
+        StopMusic();
+        PlayerPlaceIcon?.SetPlayerPlace(playerPlace);
+        _updatePlayerPlace = false;
+        PlayerPlace = playerPlace;
+
+        if (!TutorialLevel && data != null) ApplyProgress(playerPlace, bossFinished, data);
+
+        if (Player?.VehicleGun != null) Player.VehicleGun.IsEnabled = false;
+        if (!_levelWithFinalBoss)
+        {
+            foreach (var ai in AiVehicles)
+                if (ai.VehicleGun != null) ai.VehicleGun.IsEnabled = false;
+        }
+        else
+        {
+            _finalBossVehicle!.DisableWeapon();
+            if (playerPlace == 1) FinalScreen?.ShowScreen();
+        }
+
+        CalcRaceResult(playerPlace);
+
+        foreach (var r in new[] { RhLeftButtonRect, RhRightButtonRect, RhBrakeButtonRect, RhShootButtonRect, RhExtraButtonRect, RhExtraButton2Rect,
+                     RhLeftButtonRectImage, RhRightButtonRectImage, LhLeftButtonRect, LhRightButtonRect, LhBrakeButtonRect, LhShootButtonRect,
+                     LhExtraButtonRect, LhExtraButton2Rect, LhLeftButtonRectImage, LhRightButtonRectImage })
+            Show(r, false);
+    }
+
+    private static readonly (string Key, string Sound)[] KillCalls =
+    {
+        ("KillText.ByeBye", "ByeBye"), ("KillText.GiveEmHell", "GiveEmHell"), ("KillText.AstaLaVista", "AstaLaVista"),
+        ("KillText.Gotcha", "Gotcha"), ("KillText.Kaboom", "Kaboom"), ("KillText.Gotcha", "Gotcha"),
+        ("KillText.Yeah", "Yeah"), ("KillText.Yeah", "Yeah"), ("KillText.SeeYa", "SeeYa"),
+    };
+
+    public void IncreaseNumOfPlayerKill()
+    {
+        _playerKills += 1;
+        var data = _dataManager?.GameData;
+        if (data != null)
+        {
+            data.TotalKills += 1;
+            var tag = RaceRules.TotalKillAchievement(data.TotalKills);
+            if (tag != null) ReportAchievement(tag);
+        }
+        if (Player != null && Player.IsFinished) return;
+        var (key, sound) = KillCalls[Runtime.Random.Range(0, KillCalls.Length)];
+        Play(sound);
+        MessageText?.ShowText(Localizer.Instance.Translate(key));
+    }
+
+    public void DisableTarget(int id)
+    {
+        var i = Targets.FindIndex(t => t.Id == id);
+        if (i >= 0) Targets.RemoveAt(i);
+    }
+
+    // Pools ------------------------------------------------------------------------------------
+
+    public Explosion? NextExplosion => Next(_explosions, GeneralSettings.Instance.ExplosionTemplate, e => !e.InUse, e => e.Init());
+    public HitParticlesController? NextHitEffect => Next(_hitEffects, GeneralSettings.Instance.HitEffectTemplate, e => !e.InUse, e => e.Init());
+    public ParticleSystem? NextPlasmaSplash => Next(_plasmaSplashes, GeneralSettings.Instance.PlasmaSplashTemplate, p => !p.IsPlaying, p => p.Stop());
+    public SmallCar? NextSmallCar => Next(_smallCars, GeneralSettings.Instance.SmallCarTemplate, c => !c.InUse, null);
+    public Mina? NextMina => Next(_mines, GeneralSettings.Instance.MinaTemplate, m => !m.InUse, null);
+
+    private T? Next<T>(List<T> pool, string? templateName, Func<T, bool> isFree, Action<T>? afterCreate) where T : Component
+    {
+        foreach (var entry in pool)
+            if (!entry.IsDestroyed && isFree(entry)) return entry;
+        var template = Runtime.Content.TryGetTemplate(templateName);
+        if (template == null)
+        {
+            Log.Error("[LevelController] Pool template \"" + templateName + "\" for " + typeof(T).Name + " is not registered.");
+            return null;
+        }
+        var obj = Runtime.Instantiate(template, Vector2.Zero, 0f, ParentTransform);
+        var made = obj?.GetComponent<T>() ?? obj?.GetComponentInChildren<T>(true);
+        if (made == null)
+        {
+            Log.Error("[LevelController] Template \"" + templateName + "\" has no " + typeof(T).Name + ".");
+            if (obj != null) Runtime.Destroy(obj);
+            return null;
+        }
+        afterCreate?.Invoke(made);
+        pool.Add(made);
+        return made;
+    }
+
+    // Helpers ----------------------------------------------------------------------------------
+
+    private void Play(string sound) => AudioService.Of(Runtime).Play(sound);
+
+    private static void Show(Component? c, bool shown) => c?.SceneObject.SetActive(shown);
+
+    private static void SetText(UiText? text, string value)
+    {
+        if (text != null) text.Text = value;
+    }
+
+    private static bool AnyShown(params SceneObject?[] objects)
+    {
+        foreach (var o in objects) if (o != null && o.ActiveInHierarchy) return true;
+        return false;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Hillfire.Engine;
+using Hillfire.Game.Race;
+
+// Minimal shapes of the vehicles, weapons, effects and services the race flow calls. Each member
+// here is one the race code uses; the real classes replace this file.
+
+namespace Vehicle
+{
+    /// <summary>Anything a gun may aim at.</summary>
+    public interface ITarget
+    {
+        Transform TargetTransform { get; }
+        Vector2 Position { get; }
+        int Id { get; }
+        bool IsAlive { get; }
+        bool IsAvailable { get; set; }
+    }
+
+    public class Weapon : Behaviour
+    {
+        public bool IsEnabled;
+    }
+
+    public class PlayerVehicle : Behaviour
+    {
+        public int VehicleNumber;
+        public bool IsFinished;
+        public bool EnableInput;
+        public bool IsAvailable;
+        public Weapon? VehicleGun;
+        public float HealthLeft = 1f;
+        public float ArmorLeft = 1f;
+        public float AmmoLeft = 1f;
+        public float ExtraAmmoLeft = 1f;
+        public int Id => SceneObject.Id;
+
+        public virtual void Init() { }
+        public virtual void SetInputRectangles(UiRect? inputLeftRect, UiRect? inputRightRect, UiRect? inputShootRect,
+            UiRect? inputBrakeRect, UiRect? inputExtraRect, UiRect? inputExtra2Rect) { }
+        public virtual void ApplyStartBoosters() { }
+        public virtual void Finish() => IsFinished = true;
+    }
+
+    public class AIVehicle : Behaviour
+    {
+        public bool Boss;
+        public int VehicleNumber;
+        public bool IsFinished;
+        public bool EnableInput;
+        public bool IsAvailable;
+        public Weapon? VehicleGun;
+        public AIHealthBar? HealthBar;
+
+        public virtual void Init(int vehicleNum, int engineLevel, int weaponLevel, int wheelLevel, int armorLevel) { }
+        public virtual void Finish() => IsFinished = true;
+        public virtual void SetFlipDirection(int direction) { }
+    }
+
+    public class FinalBossVehicle : Behaviour
+    {
+        public bool IsFinished;
+        public bool EnableInput;
+        public bool IsAvailable;
+
+        public virtual void Init() { }
+        public virtual void EnableWeapon() { }
+        public virtual void DisableWeapon() { }
+        public virtual void Finish() => IsFinished = true;
+        public virtual float HealthLeft() => 1f;
+    }
+}
+
+namespace Hillfire.Game.Race
+{
+    /// <summary>A pooled effect or special: free while <c>InUse</c> is false.</summary>
+    public class PooledRaceObject : Behaviour
+    {
+        public bool InUse;
+        public virtual void Init() { }
+    }
+
+    public class Explosion : PooledRaceObject { }
+    public class HitParticlesController : PooledRaceObject { }
+    public class SmallCar : PooledRaceObject { }
+    public class Mina : PooledRaceObject { }
+
+    public class ParalaxScrolledObject : Behaviour
+    {
+        public virtual void SetTarget(Transform target) { }
+        public virtual void Stop() { }
+    }
+
+    public class TutorialController : Behaviour
+    {
+        public SceneObject? RCarWindow, LCarWindow, RShootWindow, LShootWindow, RFlipWindow, LFlipWindow;
+        public virtual void ShowFlipWindow() { }
+        public virtual void ShowShootWindow() { }
+    }
+
+}
+
+namespace Hillfire.Content.Levels
+{
+    /// <summary>Builds a level's terrain, colliders and placed objects from its map.</summary>
+    public static class LevelContentBuilder
+    {
+        // Until the map builder lands: a flat road with the start grid and the finish line, so a
+        // level scene can be raced end to end.
+        public static SceneObject? Build(Runtime rt, string mapName)
+        {
+            var road = Physics.NameToLayer("Road");
+            if (road < 0) { Physics.Layers?.Define(8, "Road"); road = 8; }
+            if (Physics.NameToLayer("Trigger") < 0) Physics.Layers?.Define(9, "Trigger");
+            var root = new SceneObject(rt, "Level_" + mapName);
+            var ground = root.CreateChild("Road");
+            ground.Layer = road;
+            ground.AddComponent<BoxCollider>(b => { b.Size = new Vector2(600, 2); b.Offset = new Vector2(200, -1); });
+            for (var i = 0; i < 5; i++) rt.Instantiate("SpawnPosition", new Vector2(i * 6f, 1.5f), 0f, root.Transform);
+            rt.Instantiate("FinishLine", new Vector2(400, 0), 0f, root.Transform);
+            return root;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Hillfire.Engine;
+using Hillfire.Game.App;
+using Hillfire.Game.App.Ads;
+using Hillfire.Game.App.Services;
+
+namespace Hillfire.Game.Race;
+
+/// <summary>
+/// What a race asks of the application shell: scene changes, the no-video notice, advertising,
+/// analytics and achievements. Null while no game manager runs (test scenes), so callers just skip.
+/// </summary>
+public sealed class RaceShell
+{
+    private readonly GameManager _gm;
+
+    private RaceShell(GameManager gm) { _gm = gm; }
+
+    public static RaceShell? Instance
+    {
+        get
+        {
+            var gm = Runtime.CurrentOrNull?.FindObjectOfType<GameManager>(true);
+            return gm.Alive() ? new RaceShell(gm!) : null;
+        }
+    }
+
+    public SceneObject? NoAdsWindow => _gm.NoAdsWindow;
+    public void LoadScene(string name) => _gm.LoadScene(name);
+    public void ShowNoAdsWindow() => _gm.ShowNoAdsWindow();
+    public void OnHideNoAdsWindowPressed() => _gm.OnHideNoAdsWindowPressed();
+    public bool UpdateWindowSizeForBanner(UiRect? rect) => rect != null && _gm.AdsManager != null && _gm.AdsManager.UpdateWindowSizeForBanner(rect);
+    public void ShowBanner(bool isScaled) => _gm.AdsManager?.ShowBanner(isScaled);
+    public void HideBanner() => _gm.AdsManager?.HideBanner();
+    public bool IsRewardedReady() => _gm.AdsManager?.IsRewardedReady() ?? false;
+    public void ShowRewardedAds(int type) => _gm.AdsManager?.ShowRewardedAds((AdvertisementManager.RewardedVideoTypes)type);
+    public void ShowInterstitialAds() => _gm.AdsManager?.ShowInterstitialAds();
+    public void LogEvent(string category, string action, string label) => _gm.Analytics?.LogEvent(category, action, label);
+
+    public void ReportAchievement(string tag, Action<bool> done)
+    {
+        var entry = AchievementsTable.Instance.Find(tag);
+        if (entry == null || string.IsNullOrWhiteSpace(entry.Id))
+        {
+            Log.Warning("[Achievements] No identifier for " + tag + " in the table.");
+            done(false);
+            return;
+        }
+        Runtime.Current.Services.GameServices.ReportProgress(entry.Id, 100, done);
+    }
+}
