@@ -1,4 +1,5 @@
 using Hillfire.Content.Templates;
+using Hillfire.Content.Vehicles;
 using Hillfire.Engine;
 
 namespace Hillfire.Content;
@@ -12,5 +13,6 @@ public static class GameContent
         BootScene.Register(rt);
         StartScenePlaceholder.Register(rt);
         UiTestScene.Register(rt);
+        VehiclesContent.Register(rt);
     }
 }

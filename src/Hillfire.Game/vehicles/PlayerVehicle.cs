@@ -183,6 +183,7 @@ public sealed class PlayerVehicle : Behaviour
 
         var wheelSprite = data?.WheelSprite();
         foreach (var w in _wheels) w.SetSprite(wheelSprite);
+        ShowGunSprite(data, vehicles);
     }
 
     /// <summary>Sets top speed and the two ends of the torque curve, and everything derived from them.</summary>
@@ -228,6 +229,18 @@ public sealed class PlayerVehicle : Behaviour
         if (FrontBumper != null) FrontBumper.DiscardValue = 0.25f * _maxHealth;
         _healthToSmallSmoke = 2f * _maxHealth / 3f;
         _healthToBigSmoke = _maxHealth / 3f;
+    }
+
+    /// <summary>The mounted gun shows the picture of the vehicle's weapon level.</summary>
+    private void ShowGunSprite(DataManager? data, List<VehicleGrades> vehicles)
+    {
+        var sr = GunMount?.SceneObject.GetComponent<SpriteRenderer>();
+        if (sr == null || data == null || VehicleNumber < 0 || VehicleNumber >= vehicles.Count) return;
+        var names = vehicles[VehicleNumber].WeaponSprites;
+        if (names.Count == 0) return;
+        var name = names[Math.Clamp(data.WeaponLevel(VehicleNumber), 0, names.Count - 1)];
+        var sprite = string.IsNullOrEmpty(name) ? null : Runtime.Content.GetSprite(name);
+        if (sprite != null) sr.Sprite = sprite;
     }
 
     private static Sprite? FirstSprite(ContentRegistry content, List<string> names) =>

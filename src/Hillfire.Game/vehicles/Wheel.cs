@@ -25,7 +25,7 @@ public sealed class Wheel : Behaviour
     {
         _wheelBody = GetComponent<RigidBody>();
         _wheelCollider = GetComponent<CircleCollider>();
-        _renderer = GetComponent<SpriteRenderer>();
+        _renderer = SceneObject.GetComponentInChildren<SpriteRenderer>(true);
         _startLocalPos = Transform.LocalPosition;
         if (_wheelBody == null || _wheelCollider == null)
             Log.Error("[Wheel] " + SceneObject.Name + " needs a RigidBody and a CircleCollider.");
@@ -78,7 +78,7 @@ public sealed class Wheel : Behaviour
     public void SetSprite(Sprite? sprite)
     {
         if (sprite == null) return;
-        if (_renderer == null) _renderer = GetComponent<SpriteRenderer>();
+        if (_renderer == null) _renderer = SceneObject.GetComponentInChildren<SpriteRenderer>(true);
         if (_renderer != null) _renderer.Sprite = sprite;
     }
 

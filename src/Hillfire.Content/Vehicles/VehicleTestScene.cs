@@ -1,0 +1,237 @@
+using System.Numerics;
+using Hillfire.Engine;
+using Hillfire.Game.Data;
+using Vehicle;
+
+namespace Hillfire.Content.Vehicles;
+
+/// <summary>
+/// Test drive: rolling hills with jumps, the player's current vehicle (or the one the scene name
+/// asks for: "VehicleTestScene_3"), the race touch controls with their keys, and the follow camera.
+/// </summary>
+public static class VehicleTestScene
+{
+    public const string Name = "VehicleTestScene";
+    public const float StartX = 0f;
+    public const float EndX = 1500f;
+    public const float Step = 1f;
+
+    private static readonly UiColor Backing = new(0.08f, 0.09f, 0.13f, 0.55f);
+    private static readonly UiColor TextColour = UiColor.FromBytes(0xf4, 0xf1, 0xe8);
+    private static readonly UiColor Accent = UiColor.FromBytes(0xff, 0x8a, 0x1f);
+
+    public static void Register(Runtime rt)
+    {
+        rt.Scenes.Register(Name, _ => Build(null));
+        for (var i = 0; i < VehicleModels.All.Length; i++)
+        {
+            var number = i;
+            rt.Scenes.Register(Name + "_" + number, _ => Build(number));
+        }
+    }
+
+    /// <summary>Hills with slopes up to about 25 degrees and a kicker every 200 m.</summary>
+    public static float Height(float x)
+    {
+        var h = 3f * MathF.Sin(x * 0.05f) + 1.5f * MathF.Sin(x * 0.13f + 1f);
+        if (x < 20f) h *= Math.Clamp(x / 20f, 0f, 1f);
+        var local = ((x % 200f) + 200f) % 200f;
+        if (x > 100f && local >= 80f && local < 92f) h += (local - 80f) / 12f * 3f;
+        return h;
+    }
+
+    public static void Build(int? vehicleOverride)
+    {
+        var rt = Runtime.Current;
+        RaceLayers.Ensure(rt);
+        BuildGround(rt);
+        BuildBackdrop(rt);
+
+        var number = vehicleOverride ?? DataManager.Instance?.CurrentVehicle ?? 0;
+        number = Math.Clamp(number, 0, VehicleModels.All.Length - 1);
+
+        var camObj = new SceneObject("MainCamera");
+        var cam = camObj.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = 7.5f;
+            c.BackgroundColor = new Rgba(0.56f, 0.79f, 0.93f);
+        });
+        var follow = camObj.AddComponent<FollowCamera2D>();
+
+        var (canvas, message, speed) = BuildHud();
+        var race = new SceneObject("TestDrive").AddComponent<TestDriveRace>(r =>
+        {
+            r.MessageText = message;
+            r.SpeedText = speed;
+            r.Camera = follow;
+        });
+
+        var start = new Vector2(StartX + 5f, Height(StartX + 5f) + 1.6f);
+        var obj = rt.Instantiate(PlayerVehicleTemplates.TemplateName(number), start);
+        var vehicle = obj?.GetComponent<PlayerVehicle>();
+        if (vehicle == null)
+        {
+            Log.Error("[VehicleTestScene] Vehicle " + number + " could not be built.");
+            return;
+        }
+        vehicle.Init();
+        var c = canvas.SceneObject;
+        vehicle.SetInputRectangles(Rect(c, "LeftLeanButton"), Rect(c, "RightLeanButton"), Rect(c, "ShootButton"),
+            Rect(c, "BrakeButton"), Rect(c, "SpecialButton"), Rect(c, "Special2Button"));
+        vehicle.EnableInput = true;
+        race.Begin(vehicle);
+        follow.Target = vehicle.Transform;
+        follow.Offset = new Vector2(4f, 1.5f);
+        follow.MinSize = 7.5f;
+        follow.MaxSize = 7.5f;
+        cam.Transform.Position = vehicle.Transform.Position + follow.Offset;
+        follow.SnapToTargets();
+    }
+
+    private static UiRect? Rect(SceneObject canvas, string name) => canvas.Transform.FindDeep(name)?.SceneObject.GetComponent<UiRect>();
+
+    private static void BuildGround(Runtime rt)
+    {
+        var points = new List<Vector2>();
+        for (var x = StartX - 60f; x <= EndX; x += Step)
+        {
+            points.Add(new Vector2(x, Height(x)));
+            // Kickers end in a sharp lip.
+            var local = ((x % 200f) + 200f) % 200f;
+            if (x > 100f && MathF.Abs(local - 91f) < 0.01f) points.Add(new Vector2(x + 0.5f, Height(x + 1f)));
+        }
+        // A wall behind the start so nothing rolls off the back.
+        points.Insert(0, new Vector2(StartX - 60f, 40f));
+
+        var ground = new SceneObject("Road") { Layer = RaceLayers.LayerOf(rt, RaceLayers.Road) };
+        ground.AddComponent<EdgeCollider>(e =>
+        {
+            e.Points = points.ToArray();
+            e.Material = new PhysicsMaterial(1f, 0f);
+        });
+
+        var surface = points.Skip(1).ToArray();
+        Strip(ground, "Soil", surface, 0f, -40f, "VehicleTestSoil", new Rgba(1f, 1f, 1f), 0);
+        Strip(ground, "Grass", surface, 0.12f, -0.45f, null, new Rgba(0.42f, 0.66f, 0.24f), 1);
+        Strip(ground, "GrassEdge", surface, 0.16f, 0.08f, null, new Rgba(0.11f, 0.11f, 0.14f), 2);
+    }
+
+    /// <summary>A band following the surface from <paramref name="top"/> to <paramref name="bottom"/> metres off it.</summary>
+    private static void Strip(SceneObject parent, string name, Vector2[] surface, float top, float bottom, string? texture, Rgba colour, int order)
+    {
+        var n = surface.Length;
+        var verts = new Vector2[n * 2];
+        var uvs = new Vector2[n * 2];
+        var idx = new int[(n - 1) * 6];
+        for (var i = 0; i < n; i++)
+        {
+            var p = surface[i];
+            verts[2 * i] = new Vector2(p.X, p.Y + top);
+            verts[2 * i + 1] = new Vector2(p.X, p.Y + bottom);
+            uvs[2 * i] = new Vector2(p.X / 4f, (p.Y + top) / 4f);
+            uvs[2 * i + 1] = new Vector2(p.X / 4f, (p.Y + bottom) / 4f);
+        }
+        for (var i = 0; i < n - 1; i++)
+        {
+            var k = i * 6;
+            idx[k] = 2 * i; idx[k + 1] = 2 * i + 1; idx[k + 2] = 2 * i + 2;
+            idx[k + 3] = 2 * i + 1; idx[k + 4] = 2 * i + 3; idx[k + 5] = 2 * i + 2;
+        }
+        var o = parent.CreateChild(name);
+        o.AddComponent<MeshRenderer>(m =>
+        {
+            m.Vertices = verts;
+            m.Uvs = uvs;
+            m.Indices = idx;
+            m.Texture = texture != null ? Runtime.Current.Content.GetSprite(texture) : null;
+            m.Color = colour;
+            m.SortingLayer = "Terrain";
+            m.OrderInLayer = order;
+        });
+    }
+
+    /// <summary>Two silhouette ranges of hills behind the track.</summary>
+    private static void BuildBackdrop(Runtime rt)
+    {
+        Range(rt, "FarHills", 0.8f, 0, new Rgba(0.62f, 0.78f, 0.86f), 14f, 0.018f, 2f);
+        Range(rt, "NearHills", 0.55f, 1, new Rgba(0.45f, 0.66f, 0.55f), 7f, 0.035f, -3f);
+    }
+
+    private static void Range(Runtime rt, string name, float factor, int order, Rgba colour, float amplitude, float freq, float baseY)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<ParallaxLayer>(p => { p.Factor = factor; p.Order = order; });
+        var surface = new List<Vector2>();
+        for (var x = -200f; x <= EndX * (1f - factor) + 400f; x += 4f)
+            surface.Add(new Vector2(x, baseY + amplitude * (0.6f + 0.4f * MathF.Sin(x * freq + order)) * (0.7f + 0.3f * MathF.Sin(x * freq * 2.7f))));
+        Strip(o, "Silhouette", surface.ToArray(), 0f, -60f, null, colour, 0);
+        o.GetComponentInChildren<MeshRenderer>()!.SortingLayer = "Background";
+    }
+
+    private static (Canvas canvas, UiText message, UiText speed) BuildHud()
+    {
+        var canvas = new SceneObject("RaceHud").AddComponent<Canvas>();
+        var root = canvas.SceneObject;
+        // Right-hand layout: lean buttons bottom-left, brake and shoot bottom-right.
+        Control(root, "LeftLeanButton", new Vector2(0, 0), new Vector2(150, 150), "◀");
+        Control(root, "RightLeanButton", new Vector2(0, 0), new Vector2(400, 150), "▶");
+        Control(root, "BrakeButton", new Vector2(1, 0), new Vector2(-400, 150), "▼");
+        Control(root, "ShootButton", new Vector2(1, 0), new Vector2(-150, 150), "✸");
+        Control(root, "SpecialButton", new Vector2(1, 0), new Vector2(-150, 400), "1").SetActive(false);
+        Control(root, "Special2Button", new Vector2(1, 0), new Vector2(-400, 400), "2").SetActive(false);
+
+        var msg = root.CreateChild("MessageText");
+        msg.AddComponent<UiRect>().Set(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(1200, 140));
+        var message = msg.AddComponent<UiText>(t =>
+        {
+            t.FontSize = 96;
+            t.Color = Accent;
+            t.Alignment = UiTextAlignment.MiddleCenter;
+            t.WordWrap = false;
+            t.AutoSize = true;
+            t.MinSize = 40;
+            t.MaxSize = 96;
+        });
+        msg.SetActive(false);
+
+        var panel = root.CreateChild("SpeedPanel");
+        var pr = panel.AddComponent<UiRect>().Set(new Vector2(0, 1), new Vector2(40, -40), new Vector2(300, 90));
+        pr.Pivot = new Vector2(0, 1);
+        panel.AddComponent<UiImage>(i => { i.Color = Backing; i.CornerRadius = 16; });
+        var speedObj = panel.CreateChild("Speed");
+        speedObj.AddComponent<UiRect>().Stretch(20, 0, 20, 0);
+        var speed = speedObj.AddComponent<UiText>(t =>
+        {
+            t.FontSize = 48;
+            t.Color = TextColour;
+            t.Alignment = UiTextAlignment.MiddleLeft;
+            t.WordWrap = false;
+            t.Text = "0 km/h";
+        });
+        return (canvas, message, speed);
+    }
+
+    private static SceneObject Control(SceneObject root, string name, Vector2 anchor, Vector2 pos, string glyph)
+    {
+        var o = root.CreateChild(name);
+        o.AddComponent<UiRect>().Set(anchor, pos, new Vector2(210, 210)).Pivot = new Vector2(0.5f, 0.5f);
+        o.AddComponent<UiImage>(i =>
+        {
+            i.Color = Backing;
+            i.CornerRadius = 105;
+            i.OutlineWidth = 4;
+            i.OutlineColor = new UiColor(0.96f, 0.95f, 0.91f, 0.7f);
+        });
+        var label = o.CreateChild("Glyph");
+        label.AddComponent<UiRect>().Stretch();
+        label.AddComponent<UiText>(t =>
+        {
+            t.Text = glyph;
+            t.FontSize = 96;
+            t.Color = new UiColor(0.96f, 0.95f, 0.91f, 0.85f);
+            t.Alignment = UiTextAlignment.MiddleCenter;
+            t.RaycastTarget = false;
+        });
+        return o;
+    }
+}
