@@ -33,11 +33,23 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
 
     protected override void OnDestroy() => VehicleRace.Clear(this);
 
-    public void Begin(PlayerVehicle vehicle)
+    public Canvas? Hud;
+
+    /// <summary>Starts the vehicle once the scene is live, as a race controller does after its countdown.</summary>
+    protected override void Start()
     {
-        Vehicle = vehicle;
-        _startX = _bestX = vehicle.Transform.Position.X;
+        var v = Vehicle;
+        if (!v.Alive()) return;
+        v!.Init();
+        var c = Hud?.SceneObject;
+        if (c != null)
+            v.SetInputRectangles(Rect(c, "LeftLeanButton"), Rect(c, "RightLeanButton"), Rect(c, "ShootButton"),
+                Rect(c, "BrakeButton"), Rect(c, "SpecialButton"), Rect(c, "Special2Button"));
+        v.EnableInput = true;
+        _startX = _bestX = v.Transform.Position.X;
     }
+
+    private static UiRect? Rect(SceneObject canvas, string name) => canvas.Transform.FindDeep(name)?.SceneObject.GetComponent<UiRect>();
 
     public void AddTarget(PlayerVehicle vehicle) { }
 

@@ -47,8 +47,10 @@ public static class VehicleTestScene
         BuildGround(rt);
         BuildBackdrop(rt);
 
-        var number = vehicleOverride ?? DataManager.Instance?.CurrentVehicle ?? 0;
-        number = Math.Clamp(number, 0, VehicleModels.All.Length - 1);
+        var data = DataManager.Instance;
+        var number = Math.Clamp(vehicleOverride ?? data?.CurrentVehicle ?? 0, 0, VehicleModels.All.Length - 1);
+        // The statistics follow the selected vehicle; the choice is not saved.
+        if (data != null) data.CurrentVehicle = number;
 
         var camObj = new SceneObject("MainCamera");
         var cam = camObj.AddComponent<Camera>(c =>
@@ -74,12 +76,8 @@ public static class VehicleTestScene
             Log.Error("[VehicleTestScene] Vehicle " + number + " could not be built.");
             return;
         }
-        vehicle.Init();
-        var c = canvas.SceneObject;
-        vehicle.SetInputRectangles(Rect(c, "LeftLeanButton"), Rect(c, "RightLeanButton"), Rect(c, "ShootButton"),
-            Rect(c, "BrakeButton"), Rect(c, "SpecialButton"), Rect(c, "Special2Button"));
-        vehicle.EnableInput = true;
-        race.Begin(vehicle);
+        race.Vehicle = vehicle;
+        race.Hud = canvas;
         follow.Target = vehicle.Transform;
         follow.Offset = new Vector2(4f, 1.5f);
         follow.MinSize = 7.5f;
@@ -87,8 +85,6 @@ public static class VehicleTestScene
         cam.Transform.Position = vehicle.Transform.Position + follow.Offset;
         follow.SnapToTargets();
     }
-
-    private static UiRect? Rect(SceneObject canvas, string name) => canvas.Transform.FindDeep(name)?.SceneObject.GetComponent<UiRect>();
 
     private static void BuildGround(Runtime rt)
     {
@@ -117,7 +113,7 @@ public static class VehicleTestScene
     }
 
     /// <summary>A band following the surface from <paramref name="top"/> to <paramref name="bottom"/> metres off it.</summary>
-    private static void Strip(SceneObject parent, string name, Vector2[] surface, float top, float bottom, string? texture, Rgba colour, int order)
+    private static MeshRenderer Strip(SceneObject parent, string name, Vector2[] surface, float top, float bottom, string? texture, Rgba colour, int order)
     {
         var n = surface.Length;
         var verts = new Vector2[n * 2];
@@ -138,7 +134,7 @@ public static class VehicleTestScene
             idx[k + 3] = 2 * i + 1; idx[k + 4] = 2 * i + 3; idx[k + 5] = 2 * i + 2;
         }
         var o = parent.CreateChild(name);
-        o.AddComponent<MeshRenderer>(m =>
+        return o.AddComponent<MeshRenderer>(m =>
         {
             m.Vertices = verts;
             m.Uvs = uvs;
@@ -164,8 +160,7 @@ public static class VehicleTestScene
         var surface = new List<Vector2>();
         for (var x = -200f; x <= EndX * (1f - factor) + 400f; x += 4f)
             surface.Add(new Vector2(x, baseY + amplitude * (0.6f + 0.4f * MathF.Sin(x * freq + order)) * (0.7f + 0.3f * MathF.Sin(x * freq * 2.7f))));
-        Strip(o, "Silhouette", surface.ToArray(), 0f, -60f, null, colour, 0);
-        o.GetComponentInChildren<MeshRenderer>()!.SortingLayer = "Background";
+        Strip(o, "Silhouette", surface.ToArray(), 0f, -60f, null, colour, 0).SortingLayer = "Background";
     }
 
     private static (Canvas canvas, UiText message, UiText speed) BuildHud()

@@ -17,8 +17,9 @@ public sealed class Wheel : Behaviour
     private Vector2 _startLocalPos;
     private int _roadMask = -1;
 
-    public RigidBody? Body => _wheelBody;
-    public float Radius => _wheelCollider?.Radius ?? 0f;
+    // Looked up on demand too: the vehicle may ask before this object's Awake inside a scene build.
+    public RigidBody? Body => _wheelBody ??= GetComponent<RigidBody>();
+    public float Radius => (_wheelCollider ??= GetComponent<CircleCollider>())?.Radius ?? 0f;
     internal ParticleSystem? Particles => _particles;
 
     protected override void Awake()
@@ -48,9 +49,10 @@ public sealed class Wheel : Behaviour
     /// <summary>The wheel's body touches the road.</summary>
     public bool IsGrounded()
     {
-        if (_wheelBody == null) return false;
+        var body = Body;
+        if (body == null) return false;
         if (_roadMask < 0) _roadMask = RaceLayers.RoadMask(Runtime);
-        return _wheelBody.IsTouchingLayers(_roadMask);
+        return body.IsTouchingLayers(_roadMask);
     }
 
     public void ShowParticles(float angle)
