@@ -55,7 +55,7 @@ public static class VehicleTestScene
         var camObj = new SceneObject("MainCamera");
         var cam = camObj.AddComponent<Camera>(c =>
         {
-            c.OrthographicSize = 7.5f;
+            c.OrthographicSize = 6f;
             c.BackgroundColor = new Rgba(0.56f, 0.79f, 0.93f);
         });
         var follow = camObj.AddComponent<FollowCamera2D>();
@@ -79,9 +79,9 @@ public static class VehicleTestScene
         race.Vehicle = vehicle;
         race.Hud = canvas;
         follow.Target = vehicle.Transform;
-        follow.Offset = new Vector2(4f, 1.5f);
-        follow.MinSize = 7.5f;
-        follow.MaxSize = 7.5f;
+        follow.Offset = new Vector2(3.5f, 1.2f);
+        follow.MinSize = 6f;
+        follow.MaxSize = 6f;
         cam.Transform.Position = vehicle.Transform.Position + follow.Offset;
         follow.SnapToTargets();
     }
