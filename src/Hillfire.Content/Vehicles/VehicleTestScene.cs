@@ -30,11 +30,17 @@ public static class VehicleTestScene
         }
     }
 
-    /// <summary>Hills with slopes up to about 25 degrees and a kicker every 200 m.</summary>
-    public static float Height(float x)
+    /// <summary>Rolling hills with slopes up to about 25 degrees, flat for the first metres.</summary>
+    public static float Hills(float x)
     {
         var h = 3f * MathF.Sin(x * 0.05f) + 1.5f * MathF.Sin(x * 0.13f + 1f);
-        if (x < 20f) h *= Math.Clamp(x / 20f, 0f, 1f);
+        return x < 20f ? h * Math.Clamp(x / 20f, 0f, 1f) : h;
+    }
+
+    /// <summary>The hills with a kicker every 200 m from x = 280: a 12 m ramp rising 3 m that ends in a lip.</summary>
+    public static float Height(float x)
+    {
+        var h = Hills(x);
         var local = ((x % 200f) + 200f) % 200f;
         if (x > 100f && local >= 80f && local < 92f) h += (local - 80f) / 12f * 3f;
         return h;
