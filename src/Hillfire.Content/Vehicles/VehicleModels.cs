@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Hillfire.Content.Vehicles;
 
 /// <summary>
-/// The eight player vehicles in buying order. Masses rise with each model's torque table so that
-/// each climbs the same hills; tilt torque and boost force rise with mass so all of them flip.
+/// The eight player vehicles in buying order. Masses rise with each model's torque table over its
+/// wheel radius (big wheels turn torque into less push), so each climbs the same hills; tilt
+/// torque and boost force rise with mass so all of them flip.
 /// </summary>
 public static class VehicleModels
 {
@@ -117,7 +118,6 @@ public static class VehicleModels
             Name = "Scorcher",
             Hull = new Vector2[] { new(-1.72f, -0.2f), new(1.6f, -0.2f), new(1.72f, 0.1f), new(0.62f, 0.22f), new(0.12f, 0.3f), new(-0.1f, 0.8f), new(-0.92f, 0.8f), new(-1.22f, 0.36f), new(-1.72f, 0.3f) },
             Wheels = new Vector3[] { new(-1.05f, -0.4f, 0.62f), new(1.15f, -0.5f, 0.45f) },
-            FreeWheels = new[] { 1 },
             FrontArmor = new(1.15f, -0.02f, 0.75f, 0.26f),
             MiddleArmor = new(-0.45f, 0.04f, 0.75f, 0.32f),
             RearArmor = new(-1.3f, 0.1f, 0.6f, 0.34f),
@@ -126,9 +126,9 @@ public static class VehicleModels
             Door = new(-0.5f, 0.08f, 0.66f, 0.4f),
             GunMount = new(0.95f, 0.78f),
             Exhaust = new(-1.78f, 0.0f),
-            ChassisMass = 10.0f, WheelMass = 1.5f, CenterOfMass = new(-0.2f, -0.3f),
+            ChassisMass = 8.0f, WheelMass = 1.3f, CenterOfMass = new(-0.2f, -0.3f),
             SuspensionFrequency = 4.6f, SuspensionDamping = 0.7f,
-            TiltTorque = 16000.0f, MaxFlipVelocity = 330.0f, BoostForceGrounded = 9000.0f, BoostForceFly = 9000.0f,
+            TiltTorque = 13000.0f, MaxFlipVelocity = 330.0f, BoostForceGrounded = 8000.0f, BoostForceFly = 8000.0f,
         },
         new VehicleModel
         {
@@ -143,9 +143,9 @@ public static class VehicleModels
             Door = new(0.14f, 0.38f, 0.62f, 0.44f),
             GunMount = new(-1.05f, 0.98f),
             Exhaust = new(-1.78f, 0.38f),
-            ChassisMass = 13.0f, WheelMass = 2.4f, CenterOfMass = new(0.0f, -0.5f),
+            ChassisMass = 8.5f, WheelMass = 1.6f, CenterOfMass = new(0.0f, -0.5f),
             SuspensionFrequency = 3.5f, SuspensionDamping = 0.65f,
-            TiltTorque = 22000.0f, MaxFlipVelocity = 300.0f, BoostForceGrounded = 12000.0f, BoostForceFly = 12000.0f,
+            TiltTorque = 17000.0f, MaxFlipVelocity = 300.0f, BoostForceGrounded = 9000.0f, BoostForceFly = 9000.0f,
         },
     };
 }
