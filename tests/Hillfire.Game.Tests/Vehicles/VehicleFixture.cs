@@ -10,13 +10,14 @@ namespace Hillfire.Game.Tests.Vehicles;
 /// <summary>A world with the game's content, a loaded save record and (optionally) road to drive on.</summary>
 internal sealed class VehicleFixture
 {
-    public VehicleFixture(Func<float, float>? road = null, float fromX = -40f, float toX = 400f)
+    public VehicleFixture(Func<float, float>? road = null, float fromX = -40f, float toX = 400f, bool botMode = false)
     {
         Runtime = new Runtime(new RuntimeServices
         {
             Prefs = new MemoryPreferenceStore(),
             Random = new SeededRandom(3),
             Resources = new ResourceStore(ResourceStore.FindDefaultRoot()),
+            BotMode = botMode,
         });
         SpriteLibrary.RegisterAll(Runtime.Content, AssetPaths.Sprites, rasterize: false);
         GameContent.Register(Runtime);
