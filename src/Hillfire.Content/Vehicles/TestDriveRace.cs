@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Hillfire.Game.Data;
 using Vehicle;
 
 namespace Hillfire.Content.Vehicles;
@@ -34,19 +35,37 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
     protected override void OnDestroy() => VehicleRace.Clear(this);
 
     public Canvas? Hud;
+    /// <summary>Drive with every upgrade at this level; the save record is put back right after.</summary>
+    public int? UpgradeOverride;
 
     /// <summary>Starts the vehicle once the scene is live, as a race controller does after its countdown.</summary>
     protected override void Start()
     {
-        var v = Vehicle;
-        if (!v.Alive()) return;
-        v!.Init();
+        if (!Vehicle.Alive()) return;
+        var v = Vehicle!;
+        InitWithUpgrades(v);
         var c = Hud?.SceneObject;
         if (c != null)
             v.SetInputRectangles(Rect(c, "LeftLeanButton"), Rect(c, "RightLeanButton"), Rect(c, "ShootButton"),
                 Rect(c, "BrakeButton"), Rect(c, "SpecialButton"), Rect(c, "Special2Button"));
         v.EnableInput = true;
         _startX = _bestX = v.Transform.Position.X;
+    }
+
+    private void InitWithUpgrades(PlayerVehicle v)
+    {
+        var data = DataManager.Instance;
+        var datas = data?.GameData.VehicleDatas;
+        if (UpgradeOverride is not int level || datas == null || v.VehicleNumber < 0 || v.VehicleNumber >= datas.Length)
+        {
+            v.Init();
+            return;
+        }
+        var d = datas[v.VehicleNumber];
+        var saved = (d.EngineLevel, d.WheelLevel, d.WeaponLevel, d.ArmorLevel);
+        d.EngineLevel = d.WheelLevel = d.WeaponLevel = d.ArmorLevel = level;
+        try { v.Init(); }
+        finally { (d.EngineLevel, d.WheelLevel, d.WeaponLevel, d.ArmorLevel) = saved; }
     }
 
     private static UiRect? Rect(SceneObject canvas, string name) => canvas.Transform.FindDeep(name)?.SceneObject.GetComponent<UiRect>();

@@ -7,7 +7,8 @@ namespace Hillfire.Content.Vehicles;
 
 /// <summary>
 /// Test drive: rolling hills with jumps, the player's current vehicle (or the one the scene name
-/// asks for: "VehicleTestScene_3"), the race touch controls with their keys, and the follow camera.
+/// asks for: "VehicleTestScene_3", and with every upgrade at a level: "VehicleTestScene_3_2"),
+/// the race touch controls with their keys, and the follow camera.
 /// </summary>
 public static class VehicleTestScene
 {
@@ -15,6 +16,7 @@ public static class VehicleTestScene
     public const float StartX = 0f;
     public const float EndX = 1500f;
     public const float Step = 1f;
+    public const int MaxUpgradeLevel = 3;
 
     private static readonly UiColor Backing = new(0.08f, 0.09f, 0.13f, 0.55f);
     private static readonly UiColor TextColour = UiColor.FromBytes(0xf4, 0xf1, 0xe8);
@@ -22,11 +24,16 @@ public static class VehicleTestScene
 
     public static void Register(Runtime rt)
     {
-        rt.Scenes.Register(Name, _ => Build(null));
+        rt.Scenes.Register(Name, _ => Build(null, null));
         for (var i = 0; i < VehicleModels.All.Length; i++)
         {
             var number = i;
-            rt.Scenes.Register(Name + "_" + number, _ => Build(number));
+            rt.Scenes.Register(Name + "_" + number, _ => Build(number, null));
+            for (var level = 0; level <= MaxUpgradeLevel; level++)
+            {
+                var l = level;
+                rt.Scenes.Register(Name + "_" + number + "_" + l, _ => Build(number, l));
+            }
         }
     }
 
@@ -46,7 +53,7 @@ public static class VehicleTestScene
         return h;
     }
 
-    public static void Build(int? vehicleOverride)
+    public static void Build(int? vehicleOverride, int? upgradeOverride)
     {
         var rt = Runtime.Current;
         RaceLayers.Ensure(rt);
@@ -84,6 +91,7 @@ public static class VehicleTestScene
         }
         race.Vehicle = vehicle;
         race.Hud = canvas;
+        race.UpgradeOverride = upgradeOverride;
         follow.Target = vehicle.Transform;
         follow.Offset = new Vector2(3.5f, 1.2f);
         follow.MinSize = 6f;
