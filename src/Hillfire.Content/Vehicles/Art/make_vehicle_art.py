@@ -116,11 +116,18 @@ def body_art(n, m, wreck=False):
         if m.get(key):
             bits.append(poly(m[key], dark))
     if m.get("helmet") and not wreck:
+        # The driver's helmet: white shell, a stripe in the body colour, dark visor facing forward.
         hx, hy, hr = m["helmet"]
-        bits.append(circle(hx, hy, hr, "#f4f1e8"))
-        bits.append('<path d="M %.3f %.3f A %.3f %.3f 0 0 0 %.3f %.3f Z" fill="#2a3f55" stroke="%s" stroke-width="%.3f"/>' % (
-            hx + hr * 0.1, hy + hr * 0.45, hr * 0.7, hr * 0.7, hx + hr * 0.1, hy - hr * 0.35, OUT, W * 0.8))
-        bits.append(rect(hx - hr * 0.9, hy - 0.02, hr * 0.5, 0.06, shade(m["colour"], 0.9), stroke=None))
+        hid = "helm%d" % n
+        bits.append('<defs><clipPath id="%s"><circle cx="%.3f" cy="%.3f" r="%.3f"/></clipPath></defs>' % (hid, hx, hy, hr))
+        bits.append(circle(hx, hy, hr, "#f4f1e8", stroke=None))
+        bits.append('<g clip-path="url(#%s)">' % hid)
+        bits.append(rect(hx - hr, hy - hr, 2 * hr, hr * 0.55, shade("#f4f1e8", 0.8), stroke=None))
+        bits.append(rect(hx - hr * 0.25, hy - hr, hr * 0.22, 2 * hr, m["colour"], stroke=None))
+        bits.append(rect(hx + hr * 0.15, hy - hr * 0.1, hr, hr * 0.5, "#2a3f55", rx=hr * 0.15, stroke=None))
+        bits.append(line((hx + hr * 0.3, hy + hr * 0.28), (hx + hr * 0.75, hy + hr * 0.28), "#7fb2d6", 0.025))
+        bits.append("</g>")
+        bits.append(circle(hx, hy, hr, "none"))
     g += bits
     # The hull, two-toned.
     g.append(poly(body, base, stroke=None))
@@ -131,16 +138,11 @@ def body_art(n, m, wreck=False):
     for wx, wy, wr in m["wheels"]:
         g.append(circle(wx, wy, wr + 0.1, OUT, stroke=None))
     if m.get("flames") and not wreck:
-        fl = []
-        x0 = 0.1
-        for i in range(5):
-            x = x0 + i * 0.32
-            fl.append("Q %.3f %.3f %.3f %.3f" % (x - 0.1, 0.28, x + 0.05, 0.02))
-        d = "M -0.2 -0.12 L 1.5 -0.12 L 1.5 0.0 " + " ".join(
-            "Q %.3f %.3f %.3f %.3f" % (1.5 - i * 0.34 - 0.05, 0.30 - (i % 2) * 0.08, 1.5 - i * 0.34 - 0.17, 0.0) for i in range(5)) + " Z"
+        d = "M -0.2 -0.14 L 0.72 -0.14 L 0.72 -0.02 " + " ".join(
+            "Q %.3f %.3f %.3f %.3f" % (0.72 - i * 0.2 - 0.03, 0.24 - (i % 2) * 0.07, 0.72 - i * 0.2 - 0.1, -0.02) for i in range(5)) + " Z"
         g.append('<path d="%s" fill="#ff8a1f" stroke="%s" stroke-width="%.3f"/>' % (d, OUT, W * 0.6))
-        d2 = "M 0.0 -0.1 L 1.35 -0.1 " + " ".join(
-            "Q %.3f %.3f %.3f %.3f" % (1.35 - i * 0.3 - 0.05, 0.16 - (i % 2) * 0.05, 1.35 - i * 0.3 - 0.15, -0.03) for i in range(4)) + " Z"
+        d2 = "M -0.1 -0.11 L 0.62 -0.11 " + " ".join(
+            "Q %.3f %.3f %.3f %.3f" % (0.62 - i * 0.18 - 0.03, 0.12 - (i % 2) * 0.04, 0.62 - i * 0.18 - 0.09, -0.05) for i in range(4)) + " Z"
         g.append('<path d="%s" fill="#ffd23f"/>' % d2)
     if wreck:
         for (x, y, r) in ((-0.6, 0.1, 0.22), (0.5, 0.0, 0.18), (0.1, 0.3, 0.14)):
@@ -316,20 +318,21 @@ def gun_art(m, level):
         g.append(circle(-0.05, 0.12, 0.16, accent))
         g.append(circle(-0.05, 0.12, 0.06, metal, width=W * 0.6))
     elif kind == "rocket":
-        tubes = level + 1
-        hgt = 0.12 * min(tubes, 2) + 0.08
-        width = 0.55 + 0.06 * level
-        g.append(rect(-0.25, 0.0, width, hgt + (0.12 if tubes > 2 else 0), accent, rx=0.05))
-        for i in range(tubes):
-            col, row = i % 2, i // 2
-            ty = 0.08 + row * 0.14 + col * 0.0
-            tx = width - 0.25 + (0.0 if col == 0 else -0.0)
-            yy = 0.06 + (i % 2) * 0.12 + (i // 2) * 0.0
-            if tubes > 2:
-                yy = 0.06 + (i % 2) * 0.12 + (i // 2) * 0.12
-            g.append('<path d="M %.3f %.3f L %.3f %.3f L %.3f %.3f Z" fill="#e03a3a" stroke="%s" stroke-width="%.3f"/>' % (
-                tx, yy - 0.05, tx + 0.14, yy, tx, yy + 0.05, OUT, W * 0.7))
-            g.append(circle(-0.12, yy, 0.035, OUT, stroke=None))
+        rows = 1 if level < 2 else 2
+        cols = 1 if level in (0, 2) else 2
+        width = 0.5 + 0.05 * level
+        height = 0.14 * rows + 0.06
+        g.append(rect(-0.25, 0.0, width, height, accent, rx=0.05))
+        for r_ in range(rows):
+            y = 0.1 + r_ * 0.14
+            for c_ in range(cols):
+                x = width - 0.25 - 0.02 - c_ * 0.12
+                # Rocket body out of the pod with a red warhead.
+                g.append(rect(x - 0.1, y - 0.035, 0.2, 0.07, "#e6e6ea", rx=0.03, width=W * 0.6))
+                g.append('<path d="M %.3f %.3f L %.3f %.3f L %.3f %.3f Z" fill="#e03a3a" stroke="%s" stroke-width="%.3f"/>' % (
+                    x + 0.1, y - 0.045, x + 0.22, y, x + 0.1, y + 0.045, OUT, W * 0.6))
+            g.append(circle(-0.14, y, 0.035, OUT, stroke=None))
+        g.append(rect(-0.22, height - 0.05, width - 0.06, 0.03, shade(accent, 0.7), stroke=None))
     elif kind == "blaster":
         g.append(rect(-0.2, 0.0, 0.5, 0.24, accent, rx=0.1))
         g.append(rect(0.25, 0.06, L - 0.1, 0.12, metal, rx=0.05))
