@@ -163,8 +163,8 @@ public static class VehicleTestScene
     /// <summary>Two silhouette ranges of hills behind the track.</summary>
     private static void BuildBackdrop(Runtime rt)
     {
-        Range(rt, "FarHills", 0.8f, 0, new Rgba(0.62f, 0.78f, 0.86f), 14f, 0.018f, 2f);
-        Range(rt, "NearHills", 0.55f, 1, new Rgba(0.45f, 0.66f, 0.55f), 7f, 0.035f, -3f);
+        Range(rt, "FarHills", 0.8f, 0, new Rgba(0.55f, 0.7f, 0.82f), 9f, 0.018f, 5f);
+        Range(rt, "NearHills", 0.55f, 1, new Rgba(0.45f, 0.66f, 0.55f), 6f, 0.035f, 1f);
     }
 
     private static void Range(Runtime rt, string name, float factor, int order, Rgba colour, float amplitude, float freq, float baseY)
@@ -173,7 +173,7 @@ public static class VehicleTestScene
         o.AddComponent<ParallaxLayer>(p => { p.Factor = factor; p.Order = order; });
         var surface = new List<Vector2>();
         for (var x = -200f; x <= EndX * (1f - factor) + 400f; x += 4f)
-            surface.Add(new Vector2(x, baseY + amplitude * (0.6f + 0.4f * MathF.Sin(x * freq + order)) * (0.7f + 0.3f * MathF.Sin(x * freq * 2.7f))));
+            surface.Add(new Vector2(x, baseY + amplitude * (0.75f + 0.25f * MathF.Sin(x * freq + order)) * (0.8f + 0.2f * MathF.Sin(x * freq * 2.7f))));
         Strip(o, "Silhouette", surface.ToArray(), 0f, -60f, null, colour, 0).SortingLayer = "Background";
     }
 

@@ -37,6 +37,7 @@ public class RespawnTests
     {
         var f = new VehicleFixture(_ => 0f);
         using var race = new RecordingRace();
+        using var log = Log.Capture();
         var v = f.Spawn(0, new Vector2(10f, 1.6f));
         f.Run(0.5f);
         v.Damage(30f, 0);
@@ -44,6 +45,9 @@ public class RespawnTests
         var at = v.Transform.Position;
         v.Kill();
         Assert.False(v.SceneObject.ActiveSelf);
+        // The wreck flies on by itself under the scene root.
+        Assert.True(v.DeadBody!.SceneObject.ActiveSelf);
+        Assert.Null(v.DeadBody.Transform.Parent);
         f.Run(0.9f);
         Assert.False(v.SceneObject.ActiveSelf);
         f.Run(0.2f);
@@ -56,6 +60,7 @@ public class RespawnTests
         f.Run(3f);
         Assert.True(v.AnyWheelGrounded);
         Assert.True(v.Transform.Position.X > at.X + 5f);
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
