@@ -231,6 +231,8 @@ public static class VehicleTestScene
             i.OutlineWidth = 4;
             i.OutlineColor = new UiColor(0.96f, 0.95f, 0.91f, 0.7f);
         });
+        // Desktop keys and gamepad buttons hold the control like a finger.
+        o.AddComponent<UiKeyBinding>(b => b.Keys.AddRange(UiKeyBinding.DefaultKeysFor(name)));
         var label = o.CreateChild("Glyph");
         label.AddComponent<UiRect>().Stretch();
         label.AddComponent<UiText>(t =>
