@@ -163,8 +163,8 @@ public static class VehicleTestScene
     /// <summary>Two silhouette ranges of hills behind the track.</summary>
     private static void BuildBackdrop(Runtime rt)
     {
-        Range(rt, "FarHills", 0.8f, 0, new Rgba(0.55f, 0.7f, 0.82f), 9f, 0.018f, 5f);
-        Range(rt, "NearHills", 0.55f, 1, new Rgba(0.45f, 0.66f, 0.55f), 6f, 0.035f, 1f);
+        Range(rt, "FarHills", 0.8f, 0, new Rgba(0.6f, 0.74f, 0.85f), 5f, 0.05f, 0.5f);
+        Range(rt, "NearHills", 0.55f, 1, new Rgba(0.45f, 0.66f, 0.55f), 4.5f, 0.035f, -1.5f);
     }
 
     private static void Range(Runtime rt, string name, float factor, int order, Rgba colour, float amplitude, float freq, float baseY)
