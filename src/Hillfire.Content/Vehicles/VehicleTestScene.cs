@@ -14,7 +14,9 @@ public static class VehicleTestScene
 {
     public const string Name = "VehicleTestScene";
     public const float StartX = 0f;
-    public const float EndX = 1500f;
+    public const float EndX = 3000f;
+    /// <summary>Ground meshes are cut into pieces this many points long so off-screen ones are culled.</summary>
+    public const int ChunkPoints = 100;
     public const float Step = 1f;
     public const int MaxUpgradeLevel = 3;
 
@@ -110,8 +112,9 @@ public static class VehicleTestScene
             var local = ((x % 200f) + 200f) % 200f;
             if (x > 100f && MathF.Abs(local - 91f) < 0.01f) points.Add(new Vector2(x + 0.5f, Height(x + 1f)));
         }
-        // A wall behind the start so nothing rolls off the back.
+        // Walls at both ends so nothing rolls off the track.
         points.Insert(0, new Vector2(StartX - 60f, 40f));
+        points.Add(new Vector2(points[^1].X, points[^1].Y + 40f));
 
         var ground = new SceneObject("Road") { Layer = RaceLayers.LayerOf(rt, RaceLayers.Road) };
         ground.AddComponent<EdgeCollider>(e =>
@@ -120,10 +123,14 @@ public static class VehicleTestScene
             e.Material = new PhysicsMaterial(1f, 0f);
         });
 
-        var surface = points.Skip(1).ToArray();
-        Strip(ground, "Soil", surface, 0f, -40f, "VehicleTestSoil", new Rgba(1f, 1f, 1f), 0);
-        Strip(ground, "Grass", surface, 0.12f, -0.45f, null, new Rgba(0.42f, 0.66f, 0.24f), 1);
-        Strip(ground, "GrassEdge", surface, 0.16f, 0.08f, null, new Rgba(0.11f, 0.11f, 0.14f), 2);
+        var surface = points.Skip(1).Take(points.Count - 2).ToArray();
+        for (var start = 0; start < surface.Length - 1; start += ChunkPoints)
+        {
+            var piece = surface.Skip(start).Take(ChunkPoints + 1).ToArray();
+            Strip(ground, "Soil", piece, 0f, -40f, "VehicleTestSoil", new Rgba(1f, 1f, 1f), 0);
+            Strip(ground, "Grass", piece, 0.12f, -0.45f, null, new Rgba(0.42f, 0.66f, 0.24f), 1);
+            Strip(ground, "GrassEdge", piece, 0.16f, 0.08f, null, new Rgba(0.11f, 0.11f, 0.14f), 2);
+        }
     }
 
     /// <summary>A band following the surface from <paramref name="top"/> to <paramref name="bottom"/> metres off it.</summary>
