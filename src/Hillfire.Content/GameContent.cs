@@ -1,5 +1,6 @@
 using Hillfire.Content.Templates;
 using Hillfire.Content.Windows;
+using Hillfire.Content.Vehicles;
 using Hillfire.Engine;
 
 namespace Hillfire.Content;
@@ -19,5 +20,6 @@ public static class GameContent
         LeaderboardsWindowBuilder.Register(rt);
         AchievementsWindowTestScene.Register(rt);
         Race.RaceContent.Register(rt);
+        VehiclesContent.Register(rt);
     }
 }

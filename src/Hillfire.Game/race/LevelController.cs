@@ -13,7 +13,7 @@ namespace SceneControls;
 /// the countdown ends, feeds the heads-up display, handles pause and leaving, receives the finish
 /// and pays the result. Every other race component reaches it through <see cref="Instance"/>.
 /// </summary>
-public sealed partial class LevelController : Behaviour
+public sealed partial class LevelController : Behaviour, IVehicleRace
 {
     // Scene references ------------------------------------------------------------------------
     public int CurrentLevel = -1;
@@ -110,11 +110,13 @@ public sealed partial class LevelController : Behaviour
         }
         _instance = this;
         ParentTransform = SceneObject.CreateChild("ParentTransform").Transform;
+        VehicleRace.Current = this;
     }
 
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        VehicleRace.Clear(this);
     }
 
     protected override void Start()

@@ -22,26 +22,6 @@ namespace Vehicle
         public bool IsEnabled;
     }
 
-    public class PlayerVehicle : Behaviour
-    {
-        public int VehicleNumber;
-        public bool IsFinished;
-        public bool EnableInput;
-        public bool IsAvailable;
-        public Weapon? VehicleGun;
-        public float HealthLeft = 1f;
-        public float ArmorLeft = 1f;
-        public float AmmoLeft = 1f;
-        public float ExtraAmmoLeft = 1f;
-        public int Id => SceneObject.Id;
-
-        public virtual void Init() { }
-        public virtual void SetInputRectangles(UiRect? inputLeftRect, UiRect? inputRightRect, UiRect? inputShootRect,
-            UiRect? inputBrakeRect, UiRect? inputExtraRect, UiRect? inputExtra2Rect) { }
-        public virtual void ApplyStartBoosters() { }
-        public virtual void Finish() => IsFinished = true;
-    }
-
     public class AIVehicle : Behaviour
     {
         public bool Boss;

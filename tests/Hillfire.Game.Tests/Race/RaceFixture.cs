@@ -22,6 +22,7 @@ internal sealed class RaceFixture
         Data = new DataFixture(tables: tables);
         if (save != null) Data.Store(save);
         Runtime.MakeCurrent();
+        SpriteLibrary.RegisterAll(Runtime.Content, AssetPaths.Sprites, rasterize: false);
         for (var i = 0; i < 8; i++)
         {
             var n = i;
@@ -45,6 +46,14 @@ internal sealed class RaceFixture
         o.AddComponent<RigidBody>(r => { r.GravityScale = 0f; r.CollisionGroup = -1; });
         o.AddComponent<BoxCollider>(b => b.Size = new Vector2(2, 1));
         var gun = o.CreateChild("Gun").AddComponent<Weapon>();
+        if (typeof(T) == typeof(PlayerVehicle))
+        {
+            // A wheel the vehicle can measure; it never touches anything in these tests.
+            var wheel = o.CreateChild("Wheel", new Vector2(0, -0.5f));
+            wheel.AddComponent<RigidBody>(r => { r.GravityScale = 0f; r.CollisionGroup = -1; });
+            wheel.AddComponent<CircleCollider>(c => { c.Radius = 0.5f; c.IsTrigger = true; });
+            wheel.AddComponent<Wheel>(w => w.IsDriving = false);
+        }
         o.AddComponent<T>(configure);
         switch (o.GetComponent<T>())
         {

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Hillfire.Engine;
+using Hillfire.Game.Data;
+using Vehicle;
+
+namespace Hillfire.Content.Vehicles;
+
+/// <summary>
+/// Stands in for the race in the test-drive scene: shows the vehicle's messages on the HUD,
+/// shakes the camera and publishes the distance driven for the headless report.
+/// </summary>
+public sealed class TestDriveRace : Behaviour, IVehicleRace
+{
+    public const float MessageSeconds = 1.6f;
+
+    public UiText? MessageText;
+    public UiText? SpeedText;
+    public PlayerVehicle? Vehicle;
+    public FollowCamera2D? Camera;
+
+    private float _startX;
+    private float _bestX;
+    private float _messageTime;
+    private int _messages;
+    private int _respawns;
+    private bool _wasAlive = true;
+
+    public bool TutorialLevel => false;
+    public bool IsPaused => Time.TimeScale == 0f;
+    public Transform? ParentTransform => null;
+    public int MessagesShown => _messages;
+
+    protected override void Awake() => VehicleRace.Current = this;
+
+    protected override void OnDestroy() => VehicleRace.Clear(this);
+
+    public Canvas? Hud;
+    /// <summary>Drive with every upgrade at this level; the save record is put back right after.</summary>
+    public int? UpgradeOverride;
+
+    /// <summary>Starts the vehicle once the scene is live, as a race controller does after its countdown.</summary>
+    protected override void Start()
+    {
+        if (!Vehicle.Alive()) return;
+        var v = Vehicle!;
+        InitWithUpgrades(v);
+        var c = Hud?.SceneObject;
+        if (c != null)
+            v.SetInputRectangles(Rect(c, "LeftLeanButton"), Rect(c, "RightLeanButton"), Rect(c, "ShootButton"),
+                Rect(c, "BrakeButton"), Rect(c, "SpecialButton"), Rect(c, "Special2Button"));
+        v.EnableInput = true;
+        _startX = _bestX = v.Transform.Position.X;
+    }
+
+    private void InitWithUpgrades(PlayerVehicle v)
+    {
+        var data = DataManager.Instance;
+        var datas = data?.GameData.VehicleDatas;
+        if (UpgradeOverride is not int level || datas == null || v.VehicleNumber < 0 || v.VehicleNumber >= datas.Length)
+        {
+            v.Init();
+            return;
+        }
+        var d = datas[v.VehicleNumber];
+        var saved = (d.EngineLevel, d.WheelLevel, d.WeaponLevel, d.ArmorLevel);
+        d.EngineLevel = d.WheelLevel = d.WeaponLevel = d.ArmorLevel = level;
+        try { v.Init(); }
+        finally { (d.EngineLevel, d.WheelLevel, d.WeaponLevel, d.ArmorLevel) = saved; }
+    }
+
+    private static UiRect? Rect(SceneObject canvas, string name) => canvas.Transform.FindDeep(name)?.SceneObject.GetComponent<UiRect>();
+
+    public void AddTarget(PlayerVehicle vehicle) { }
+
+    public void ShowMessage(string text)
+    {
+        _messages++;
+        if (MessageText == null) return;
+        MessageText.Text = text;
+        MessageText.SceneObject.SetActive(true);
+        _messageTime = MessageSeconds;
+    }
+
+    public void SpawnExplosion(Vector2 position) { }
+
+    public void ReportFlipAchievement(int flips) => Log.Info("[TestDriveRace] Flip achievement " + flips + " would be reported.");
+
+    public void Shake(string preset) => Camera?.Shake(preset);
+
+    protected override void Update()
+    {
+        if (_messageTime > 0f)
+        {
+            _messageTime -= Time.DeltaTime;
+            if (_messageTime <= 0f) MessageText?.SceneObject.SetActive(false);
+        }
+        var v = Vehicle;
+        if (!v.Alive()) return;
+        var alive = v!.SceneObject.ActiveSelf;
+        if (_wasAlive && !alive) _respawns++;
+        _wasAlive = alive;
+        _bestX = MathF.Max(_bestX, v.Transform.Position.X);
+        if (SpeedText != null && Time.FrameCount % 6 == 0) SpeedText.Text = ((int)(v.SpeedInUnits * 3.6f)).ToString() + " km/h";
+        // Boxed report values are refreshed twice a second, not every frame.
+        if (Time.FrameCount % 30 != 0) return;
+        var report = Runtime.Report;
+        report["distance_m"] = MathF.Round(_bestX - _startX, 1);
+        report["vehicle"] = v.VehicleNumber;
+        report["respawns"] = _respawns;
+        report["messages"] = _messages;
+    }
+}

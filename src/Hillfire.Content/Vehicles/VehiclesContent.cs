@@ -1,0 +1,14 @@
+using Hillfire.Engine;
+
+namespace Hillfire.Content.Vehicles;
+
+/// <summary>Everything the vehicles bring: templates, effects and the test-drive scene.</summary>
+public static class VehiclesContent
+{
+    public static void Register(Runtime rt)
+    {
+        VehicleEffectTemplates.Register(rt);
+        PlayerVehicleTemplates.Register(rt);
+        VehicleTestScene.Register(rt);
+    }
+}

@@ -1,0 +1,40 @@
+using Hillfire.Engine;
+
+namespace Vehicle;
+
+/// <summary>The physics layers and tags the vehicles rely on by name.</summary>
+public static class RaceLayers
+{
+    public const string Road = "Road";
+    public const string Trigger = "Trigger";
+    public const string Vehicle = "Vehicle";
+    public const string RespawnZoneTag = "RespawnZone";
+
+    public const int DefaultRoadLayer = 8;
+    public const int DefaultTriggerLayer = 9;
+    public const int DefaultVehicleLayer = 10;
+
+    /// <summary>Names the layers unless the scene has already named them.</summary>
+    public static void Ensure(Runtime rt)
+    {
+        var layers = PhysicsWorld.Of(rt)?.Layers;
+        if (layers == null) return;
+        if (layers.NameToLayer(Road) < 0) layers.Define(DefaultRoadLayer, Road);
+        if (layers.NameToLayer(Trigger) < 0) layers.Define(DefaultTriggerLayer, Trigger);
+        if (layers.NameToLayer(Vehicle) < 0) layers.Define(DefaultVehicleLayer, Vehicle);
+    }
+
+    public static int RoadMask(Runtime rt)
+    {
+        var l = PhysicsWorld.Of(rt)?.Layers.NameToLayer(Road) ?? -1;
+        return l < 0 ? 0 : 1 << l;
+    }
+
+    public static int TriggerMask(Runtime rt)
+    {
+        var l = PhysicsWorld.Of(rt)?.Layers.NameToLayer(Trigger) ?? -1;
+        return l < 0 ? 0 : 1 << l;
+    }
+
+    public static int LayerOf(Runtime rt, string name) => PhysicsWorld.Of(rt)?.Layers.NameToLayer(name) ?? -1;
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Hillfire.Engine;
+
+namespace Vehicle;
+
+/// <summary>The race the vehicles of this thread's world belong to (tests run worlds side by side).</summary>
+public static class VehicleRace
+{
+    [ThreadStatic] private static IVehicleRace? _current;
+
+    /// <summary>The installed race, or one that does nothing while no race controller exists.</summary>
+    public static IVehicleRace Current
+    {
+        get => _current ?? NoRace.Instance;
+        set => _current = value;
+    }
+
+    public static void Clear(IVehicleRace race)
+    {
+        if (ReferenceEquals(_current, race)) _current = null;
+    }
+
+    private sealed class NoRace : IVehicleRace
+    {
+        public static readonly NoRace Instance = new();
+        public bool TutorialLevel => false;
+        public bool IsPaused => false;
+        public Transform? ParentTransform => null;
+        public void AddTarget(PlayerVehicle vehicle) { }
+        public void ShowMessage(string text) { }
+        public void SpawnExplosion(Vector2 position) { }
+        public void ReportFlipAchievement(int flips) { }
+
+        public void Shake(string preset)
+        {
+            // Shakes do not need a race: the follow camera of the scene takes them.
+            var cam = Runtime.CurrentOrNull?.FindObjectOfType<FollowCamera2D>();
+            cam?.Shake(preset);
+        }
+    }
+}
