@@ -1,3 +1,4 @@
+using Hillfire.Content.Levels;
 using Hillfire.Content.Templates;
 using Hillfire.Engine;
 
@@ -12,5 +13,6 @@ public static class GameContent
         BootScene.Register(rt);
         StartScenePlaceholder.Register(rt);
         UiTestScene.Register(rt);
+        TerrainPreviewScenes.Register(rt);
     }
 }

@@ -28,6 +28,10 @@ public sealed partial class ImportingSettings
     /// <summary>Parent of the containers and terrains this import creates; the scene root when null.</summary>
     [JsonIgnore] public Transform? ContentRoot;
 
+    /// <summary>Sorting layers of the two decoration passes: behind the road, and in front of the vehicles.</summary>
+    public string BackDecorSortingLayer = "Background";
+    public string FrontDecorSortingLayer = "Foreground";
+
     private Transform? _collidersParent;
     private Themes _currentTheme = Themes.General;
     private int _createdDecorCount;
@@ -221,7 +225,7 @@ public sealed partial class ImportingSettings
     public SceneObject CreateBackDecor()
     {
         var container = Container(BackDecorName);
-        PlaceDecorLayer(1, container, "BackDecor");
+        PlaceDecorLayer(1, container, "BackDecor", BackDecorSortingLayer);
         _createdDecorCount = 0;
         return container;
     }
@@ -262,11 +266,11 @@ public sealed partial class ImportingSettings
     public SceneObject CreateFrontDecor()
     {
         var container = Container(FrontDecorName);
-        PlaceDecorLayer(3, container, "FrontDecor");
+        PlaceDecorLayer(3, container, "FrontDecor", FrontDecorSortingLayer);
         return container;
     }
 
-    private void PlaceDecorLayer(int layer, SceneObject container, string prefix)
+    private void PlaceDecorLayer(int layer, SceneObject container, string prefix, string sortingLayer)
     {
         var elements = _jsonData["layers"][layer];
         int count = elements.IsArray ? elements.Count : 0;
@@ -298,7 +302,11 @@ public sealed partial class ImportingSettings
             // The editor turns clockwise with y down; ours turns counter-clockwise with y up.
             o.Transform.Rotation = -rotation;
             // Later elements of a layer draw over earlier ones, as in the editor.
-            foreach (var r in o.GetComponentsInChildren<Renderer>(true)) r.OrderInLayer += _createdDecorCount;
+            foreach (var r in o.GetComponentsInChildren<Renderer>(true))
+            {
+                r.SortingLayer = sortingLayer;
+                r.OrderInLayer += _createdDecorCount;
+            }
             _createdDecorCount++;
         }
     }
