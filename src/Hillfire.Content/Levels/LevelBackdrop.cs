@@ -11,6 +11,8 @@ public static class LevelBackdrop
     private const float MaxHalfWidth = 50f;
     /// <summary>How high above the ground the race camera usually looks.</summary>
     private const float CameraLift = 3f;
+    private const string BaseSuffix = "_Base";
+    private const float BaseDepth = 60f;
 
     public static SceneObject Build(Runtime rt, Transform parent, LevelTheme art, float startX, float endX, float groundY)
     {
@@ -42,6 +44,8 @@ public static class LevelBackdrop
             // tiles over the stretch the camera sweeps, and put the horizon at the ground's height
             // as seen from a camera a little above the road.
             float w = sprite.Size.X;
+            // A plain block of the strip's ground colour carries it down past any view's bottom edge.
+            var baseSprite = rt.Content.TryGetSprite(art.ParallaxSprites[i] + BaseSuffix);
             float from = startX * (1f - f) - MaxHalfWidth - w;
             float to = endX * (1f - f) + MaxHalfWidth + w;
             float y = groundY * (1f - f) - CameraLift * f + lift;
@@ -50,6 +54,11 @@ public static class LevelBackdrop
             {
                 var tile = layer.CreateChild("Tile_" + k, new Vector2(x, y));
                 tile.AddComponent<SpriteRenderer>(s => { s.Sprite = sprite; s.SortingLayer = "Background"; });
+                if (baseSprite == null || baseSprite.Size.X <= 0f || baseSprite.Size.Y <= 0f) continue;
+                float tileBottom = -sprite.Pivot.Y * sprite.Size.Y + 0.02f;
+                var block = tile.CreateChild("Base", new Vector2((0.5f - sprite.Pivot.X) * w, tileBottom));
+                block.Transform.LocalScale = new Vector2(w / baseSprite.Size.X, BaseDepth / baseSprite.Size.Y);
+                block.AddComponent<SpriteRenderer>(s => { s.Sprite = baseSprite; s.SortingLayer = "Background"; s.OrderInLayer = -1; });
             }
         }
         return root;

@@ -11,6 +11,7 @@ public sealed class PathTerrain : Component
 {
     public const string FillName = "TerrainFill";
     public const string SurfaceName = "TerrainSurface";
+    public const string SidesName = "TerrainSides";
 
     public List<Vector2> Points = new();
 
@@ -26,6 +27,10 @@ public sealed class PathTerrain : Component
     public float SurfaceAbove = 0.35f;
     public float SurfaceBelow = 0.9f;
 
+    /// <summary>Colour and width of the outline down the cut ends of the ground (zero width: none).</summary>
+    public Rgba SideColor = Rgba.FromHex("#1b1b24");
+    public float SideWidth = 0.12f;
+
     /// <summary>World y of the level floor the fill reaches down to; NaN: <see cref="Depth"/> under the lowest point.</summary>
     public float BottomY = float.NaN;
     public float Depth = 30f;
@@ -38,6 +43,7 @@ public sealed class PathTerrain : Component
 
     private MeshRenderer? _fill;
     private MeshRenderer? _surface;
+    private MeshRenderer? _sides;
     private EdgeCollider? _collider;
     private int _builds;
 
@@ -79,6 +85,11 @@ public sealed class PathTerrain : Component
             out var sv, out var suv, out var si);
         Assign(_surface, sv, suv, si, SurfaceTexture, SurfaceColor, OrderInLayer + 1);
 
+        _sides ??= Part(SidesName);
+        PathTerrainGeometry.Sides(line, bottom, SideWidth, out var ev, out var ei);
+        Assign(_sides, ev, Array.Empty<Vector2>(), ei, null, SideColor, OrderInLayer + 2);
+        _sides.Enabled = ev.Length > 0;
+
         if (BuildCollider)
         {
             var points = line.ToArray();
@@ -117,6 +128,7 @@ public sealed class PathTerrain : Component
     {
         if (_fill != null) SceneObject.Runtime.DestroyImmediate(_fill.SceneObject);
         if (_surface != null) SceneObject.Runtime.DestroyImmediate(_surface.SceneObject);
-        _fill = _surface = null;
+        if (_sides != null) SceneObject.Runtime.DestroyImmediate(_sides.SceneObject);
+        _fill = _surface = _sides = null;
     }
 }

@@ -75,6 +75,38 @@ public static class PathTerrainGeometry
         indices = Strip(n);
     }
 
+    /// <summary>
+    /// Outlines for the two cut ends of the fill (the cliff faces at gaps): a strip of
+    /// <paramref name="width"/> from each end point down to the bottom, on the inner side.
+    /// </summary>
+    public static void Sides(IReadOnlyList<Vector2> line, float bottom, float width,
+        out Vector2[] vertices, out int[] indices)
+    {
+        int n = line.Count;
+        if (n < 2 || width <= 0f)
+        {
+            vertices = Array.Empty<Vector2>();
+            indices = Array.Empty<int>();
+            return;
+        }
+        var first = line[0];
+        var last = line[n - 1];
+        // Inwards is towards the other end; a line ending where it starts has no cut ends.
+        float dir = MathF.Sign(last.X - first.X);
+        if (dir == 0f)
+        {
+            vertices = Array.Empty<Vector2>();
+            indices = Array.Empty<int>();
+            return;
+        }
+        vertices = new[]
+        {
+            first, new Vector2(first.X + dir * width, first.Y), new Vector2(first.X + dir * width, MathF.Min(bottom, first.Y)), new Vector2(first.X, MathF.Min(bottom, first.Y)),
+            last, new Vector2(last.X - dir * width, last.Y), new Vector2(last.X - dir * width, MathF.Min(bottom, last.Y)), new Vector2(last.X, MathF.Min(bottom, last.Y)),
+        };
+        indices = new[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 };
+    }
+
     /// <summary>Upward unit normal at point <paramref name="i"/> and the mitre length factor (1 on a straight run, at most 2).</summary>
     public static Vector2 JointNormal(IReadOnlyList<Vector2> line, int i, out float mitre)
     {
