@@ -11,7 +11,7 @@ public sealed class LevelTheme
     public float FillTileSize = 12f;
     public string SurfaceSprite = "";
     public float SurfaceTileLength = 8f;
-    public float SurfaceAbove = 0.45f;
+    public float SurfaceAbove = 0.6f;
     public float SurfaceBelow = 1.1f;
     public string SkySprite = "";
     /// <summary>Clear colour behind the sky picture (its horizon colour).</summary>

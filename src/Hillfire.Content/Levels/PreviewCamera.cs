@@ -15,8 +15,13 @@ public sealed class PreviewCamera : Behaviour
 
     private Camera? _camera;
     private float _groundY = float.NaN;
+    private int _roadMask;
 
-    protected override void Awake() => _camera = GetComponent<Camera>();
+    protected override void Awake()
+    {
+        _camera = GetComponent<Camera>();
+        _roadMask = Physics.GetMask(MapsImport.ImportingSettings.RoadLayerName);
+    }
 
     protected override void LateUpdate()
     {
@@ -32,16 +37,12 @@ public sealed class PreviewCamera : Behaviour
         }
         var p = Transform.Position;
         float x = MathF.Min(p.X + dx, EndX);
-        float ground = GroundAt(x);
+        float ground = GroundAt(x, _roadMask);
         if (!float.IsNaN(ground))
             _groundY = float.IsNaN(_groundY) ? ground : _groundY + (ground - _groundY) * MathF.Min(1f, dt * 3f);
         Transform.Position = new Vector2(x, float.IsNaN(_groundY) ? p.Y : _groundY + Lift);
     }
 
     /// <summary>Height of the road under x, or NaN over a gap.</summary>
-    public static float GroundAt(float x)
-    {
-        int mask = Physics.GetMask(MapsImport.ImportingSettings.RoadLayerName);
-        return Physics.Raycast(new Vector2(x, 2000f), -Vector2.UnitY, 4000f, out var hit, mask) ? hit.Point.Y : float.NaN;
-    }
+    public static float GroundAt(float x, int mask) => Physics.Raycast(new Vector2(x, 2000f), -Vector2.UnitY, 4000f, out var hit, mask) ? hit.Point.Y : float.NaN;
 }
