@@ -19,12 +19,11 @@ public static class LevelBackdrop
         var root = parent.SceneObject.CreateChild(Name, Vector2.Zero);
 
         // Clear colour for any gap above the sky picture.
-        var backCam = root.CreateChild("BackgroundCamera", Vector2.Zero).AddComponent<Camera>(c =>
+        root.CreateChild("BackgroundCamera", Vector2.Zero).AddComponent<Camera>(c =>
         {
             c.IsBackground = true;
             c.BackgroundColor = art.SkyColor;
         });
-        _ = backCam;
 
         var sky = root.CreateChild("Sky", Vector2.Zero);
         sky.AddComponent<ParallaxLayer>(l => { l.Factor = 1f; l.Order = 0; });
