@@ -126,4 +126,26 @@ public class LevelContentTests
         Assert.Empty(rt.FindObjectsOfType<PathTerrain>(true));
         Assert.Empty(content.SpawnPositions);
     }
+
+    [Fact]
+    public void Preview_scene_glides_its_camera_along_the_road()
+    {
+        var root = ResourceStore.FindDefaultRoot();
+        var rt = new Runtime(new RuntimeServices { Headless = true, Resources = new ResourceStore(root) });
+        SpriteLibrary.RegisterAll(rt.Content, AssetPaths.Sprites, rasterize: false);
+        TerrainPreviewScenes.Register(rt);
+        using var log = Log.Capture();
+        var load = rt.Scenes.LoadScene(TerrainPreviewScenes.Prefix + "7");
+        for (int i = 0; i < 10 && !load.IsDone; i++) rt.Tick(1 / 60.0);
+        Assert.True(load.IsDone && !load.Failed);
+        var cam = Camera.Main!;
+        float startX = cam.Position.X;
+        for (int i = 0; i < 120; i++) rt.Tick(1 / 60.0);
+
+        Assert.InRange(cam.Position.X - startX, 20f, 28f);
+        var ground = GroundAt(cam.Position.X);
+        Assert.NotNull(ground);
+        Assert.InRange(cam.Position.Y - ground!.Value, 1f, 6f);
+        Assert.Empty(log.Errors);
+    }
 }
