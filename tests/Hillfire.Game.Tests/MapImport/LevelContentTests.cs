@@ -148,4 +148,34 @@ public class LevelContentTests
         Assert.InRange(cam.Position.Y - ground!.Value, 1f, 6f);
         Assert.Empty(log.Errors);
     }
+
+    [Fact]
+    public void A_driven_wheel_rolls_over_the_road_joints_without_catching()
+    {
+        var (rt, content, log) = Build("1");
+        log.Dispose();
+        var start = content.SpawnPositions[^1] + new Vector2(0f, 1f);
+        var wheel = new SceneObject(rt, "Wheel");
+        wheel.Transform.Position = start;
+        var body = wheel.AddComponent<RigidBody>();
+        wheel.AddComponent<CircleCollider>(c => { c.Radius = 0.5f; c.Material = new PhysicsMaterial(1f, 0f); });
+        var xs = new List<float>();
+        float lastX = start.X;
+        for (int second = 0; second < 6; second++)
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                body.AngularVelocity = -900f;
+                rt.Tick(1 / 60.0);
+            }
+            float x = wheel.Transform.Position.X;
+            xs.Add(x);
+            // The first second it drops onto the road and picks up speed.
+            if (second > 0) Assert.True(x - lastX > 4f, $"the wheel stalled near x {x:0.0}: " + string.Join(" ", xs.Select(v => v.ToString("0.0"))));
+            lastX = x;
+        }
+        var ground = GroundAt(wheel.Transform.Position.X);
+        Assert.NotNull(ground);
+        Assert.InRange(wheel.Transform.Position.Y - ground!.Value, 0.3f, 0.8f);
+    }
 }
