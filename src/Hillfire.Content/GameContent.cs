@@ -1,3 +1,4 @@
+using Hillfire.Content.Levels;
 using Hillfire.Content.Templates;
 using Hillfire.Content.Windows;
 using Hillfire.Content.Vehicles;
@@ -21,5 +22,6 @@ public static class GameContent
         AchievementsWindowTestScene.Register(rt);
         Race.RaceContent.Register(rt);
         VehiclesContent.Register(rt);
+        TerrainPreviewScenes.Register(rt);
     }
 }

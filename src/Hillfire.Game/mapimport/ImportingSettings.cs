@@ -9,7 +9,7 @@ namespace MapsImport;
 /// Loaded by name as a configuration asset. Nothing here throws on bad map data: each failure
 /// writes a log line and the operation stops or is skipped.
 /// </summary>
-public sealed class ImportingSettings
+public sealed partial class ImportingSettings
 {
     /// <summary>Visual themes; the number selects the decoration template list.</summary>
     public enum Themes

@@ -79,26 +79,3 @@ namespace Hillfire.Game.Race
     }
 
 }
-
-namespace Hillfire.Content.Levels
-{
-    /// <summary>Builds a level's terrain, colliders and placed objects from its map.</summary>
-    public static class LevelContentBuilder
-    {
-        // Until the map builder lands: a flat road with the start grid and the finish line, so a
-        // level scene can be raced end to end.
-        public static SceneObject? Build(Runtime rt, string mapName)
-        {
-            var road = Physics.NameToLayer("Road");
-            if (road < 0) { Physics.Layers?.Define(8, "Road"); road = 8; }
-            if (Physics.NameToLayer("Trigger") < 0) Physics.Layers?.Define(9, "Trigger");
-            var root = new SceneObject(rt, "Level_" + mapName);
-            var ground = root.CreateChild("Road");
-            ground.Layer = road;
-            ground.AddComponent<BoxCollider>(b => { b.Size = new Vector2(600, 2); b.Offset = new Vector2(200, -1); });
-            for (var i = 0; i < 5; i++) rt.Instantiate("SpawnPosition", new Vector2(i * 6f, 1.5f), 0f, root.Transform);
-            rt.Instantiate("FinishLine", new Vector2(400, 0), 0f, root.Transform);
-            return root;
-        }
-    }
-}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Hillfire.Engine;
+using MapsImport;
+
+namespace Hillfire.Content.Levels;
+
+/// <summary>
+/// Builds a level's content from its map and import recipe: road colliders, terrain, decoration,
+/// layer-2 objects and the backdrop, all under one root. Called by the level scene builders.
+/// </summary>
+public static class LevelContentBuilder
+{
+    private const string Tag = "[LevelContentBuilder] ";
+    public const int RoadLayer = 8;
+
+    public static SceneObject Build(Runtime rt, string mapName)
+    {
+        EnsureRoadLayer(rt);
+        LevelDecorTemplates.Register(rt);
+        var root = new SceneObject(rt, "LevelContent_" + mapName);
+        var theme = ImportingSettings.GetThemeByJsonName(mapName);
+        var art = LevelThemes.Get(theme);
+        var content = root.AddComponent<LevelContent>(c => { c.MapName = mapName; c.Theme = theme; });
+
+        var asset = rt.Resources.Load<ImportingSettings>(ImportingSettings.AssetName);
+        var s = new ImportingSettings
+        {
+            JsonFileName = mapName,
+            DistanceToLowestPoint = asset?.DistanceToLowestPoint ?? 50f,
+            DistanceToHighestPoint = asset?.DistanceToHighestPoint ?? 50f,
+            ContentRoot = root.Transform,
+            TerrainTemplate = rt.Content.GetTemplate(LevelThemes.TerrainTemplateName(theme)),
+            RoadMaterial = LevelDecorTemplates.RoadMaterial,
+        };
+        s.UseResources(rt.Resources);
+        LevelDecorTemplates.Fill(s, rt);
+        content.Settings = s;
+
+        if (!s.LoadPathersFromJson())
+        {
+            Log.Error(Tag + "Map " + mapName + " could not be imported; the level has no ground.");
+            return root;
+        }
+        foreach (var step in ImportRecipeRunner.Run(s, rt.Resources)) RunBuild(s, step);
+        s.CreateDecors();
+        s.CreateFrontDecor();
+
+        var lines = (s.GroundPathers ?? new List<GroundPather>()).Where(p => p.Line && p.Vertices.Count > 0).ToList();
+        if (lines.Count > 0)
+        {
+            content.StartX = lines.Min(p => p.Vertices.Min(v => v.X));
+            content.EndX = lines.Max(p => p.Vertices.Max(v => v.X));
+        }
+        ReadStartAndFinish(s, content);
+        float groundY = content.SpawnPositions.Count > 0 ? content.SpawnPositions[0].Y
+            : lines.Count > 0 ? lines[0].Vertices[0].Y : 0f;
+        LevelBackdrop.Build(rt, root.Transform, art, content.StartX, content.EndX, groundY);
+        return root;
+    }
+
+    /// <summary>Gives the world a "Road" layer when the race has not set up its layers yet.</summary>
+    public static void EnsureRoadLayer(Runtime rt)
+    {
+        var layers = rt.GetSystem<PhysicsWorld>()?.Layers;
+        if (layers == null || layers.NameToLayer(ImportingSettings.RoadLayerName) >= 0) return;
+        if (layers.LayerToName(RoadLayer).Length > 0)
+            Log.Warning(Tag + "Layer " + RoadLayer + " is " + layers.LayerToName(RoadLayer) + "; it becomes " + ImportingSettings.RoadLayerName + ".");
+        layers.Define(RoadLayer, ImportingSettings.RoadLayerName);
+    }
+
+    private static void RunBuild(ImportingSettings s, ImportBuildStep step)
+    {
+        switch (step.Op)
+        {
+            case ImportBuildStep.ColliderWithWidth: s.CreateColliderWithWidth(step.PatherIndex, step.Width); break;
+            case ImportBuildStep.Collider: s.CreateCollider(step.PatherIndex); break;
+            case ImportBuildStep.CircleCollider: s.CreateCircleCollider(step.PatherIndex); break;
+            case ImportBuildStep.TerrainToTop:
+                if (step.PatherIndex < 0) s.CreateTerrainToTop(); else s.CreateTerrainToTop(step.PatherIndex);
+                break;
+            case ImportBuildStep.TerrainToBottom:
+                if (step.PatherIndex < 0) s.CreateTerrainToBottom(); else s.CreateTerrainToBottom(step.PatherIndex);
+                break;
+            default: Log.Warning(Tag + "Unknown build step " + step.Op + " skipped."); break;
+        }
+    }
+
+    private static void ReadStartAndFinish(ImportingSettings s, LevelContent content)
+    {
+        var objects = s.JsonData["layers"][2];
+        if (!objects.IsArray) return;
+        foreach (var element in objects.Items)
+        {
+            string name = element["className"].AsString();
+            var p = element["params"];
+            if (!p["x"].IsNumber || !p["y"].IsNumber) continue;
+            var at = s.MapToWorld(p["x"].AsFloat(), p["y"].AsFloat());
+            if (name == "SpawnPosition") content.SpawnPositions.Add(at);
+            else if (name == "FinishLine") content.FinishLine ??= at;
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Hillfire.Content.Levels;
+using Hillfire.Engine;
+using MapsImport;
+
+namespace Hillfire.Game.Tests.MapImport;
+
+/// <summary>Every level's content built from its map and recipe in a headless world, as a race scene will.</summary>
+[Collection(ImporterInstanceCollection.Name)]
+public class LevelContentTests
+{
+    /// <summary>Layer-2 objects whose templates come with the race props; until then they are reported missing.</summary>
+    private static readonly string[] LaterTemplates =
+    {
+        "SpawnPosition", "FinishLine", "FlipZone", "RespawnZone", "MoneyBox", "ItemBox", "TntBox", "DecorStack", "DecorVagon", "TutorialTrigger",
+    };
+
+    private const float MaxJumpGap = 8f;
+
+    public static IEnumerable<object[]> MapNames => TerrainPreviewScenes.MapNames.Select(n => new object[] { n });
+
+    private static (Runtime rt, LevelContent content, LogCapture log) Build(string map)
+    {
+        var root = ResourceStore.FindDefaultRoot();
+        Assert.NotNull(root);
+        var rt = new Runtime(new RuntimeServices { Headless = true, Resources = new ResourceStore(root) });
+        SpriteLibrary.RegisterAll(rt.Content, AssetPaths.Sprites, rasterize: false);
+        var log = Log.Capture();
+        var level = LevelContentBuilder.Build(rt, map);
+        rt.Tick(1 / 60.0); // colliders join the physics world on the first step
+        return (rt, level.GetComponent<LevelContent>()!, log);
+    }
+
+    private static float? GroundAt(float x)
+    {
+        int mask = Physics.GetMask(ImportingSettings.RoadLayerName);
+        return Physics.Raycast(new Vector2(x, 5000f), -Vector2.UnitY, 10000f, out var hit, mask) ? hit.Point.Y : null;
+    }
+
+    [Theory]
+    [MemberData(nameof(MapNames))]
+    public void Level_content_is_a_drivable_track_with_its_start_grid_and_finish(string map)
+    {
+        var (rt, content, log) = Build(map);
+        using (log)
+        {
+            Assert.Empty(log.Errors);
+            var missing = log.Texts.Where(t => t.EndsWith(" not found", StringComparison.Ordinal)).ToList();
+            Assert.All(missing, t => Assert.Contains(t["DecorObject ".Length..^" not found".Length], LaterTemplates));
+            Assert.All(missing, t => Assert.StartsWith("DecorObject ", t));
+            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning && !l.Text.EndsWith(" not found") && l.Text != "Unknown file");
+        }
+
+        Assert.Equal(5, content.SpawnPositions.Count);
+        foreach (var spawn in content.SpawnPositions)
+        {
+            var ground = GroundAt(spawn.X);
+            Assert.NotNull(ground);
+            Assert.InRange(spawn.Y - ground!.Value, 0f, 2.5f);
+        }
+        Assert.NotNull(content.FinishLine);
+        var finish = content.FinishLine!.Value;
+        Assert.NotNull(GroundAt(finish.X));
+
+        // Ray casts down along the track hit the road everywhere except over jump gaps, which are
+        // short and have a respawn zone over them.
+        var zones = RespawnZones(content.Settings!);
+        float gapStart = float.NaN;
+        float? previous = null;
+        for (float x = content.SpawnPositions.Min(s => s.X); x <= finish.X + 5f; x += 0.25f)
+        {
+            var ground = GroundAt(x);
+            if (ground == null)
+            {
+                if (float.IsNaN(gapStart)) gapStart = x;
+                continue;
+            }
+            if (!float.IsNaN(gapStart))
+            {
+                float width = x - gapStart;
+                Assert.True(width <= MaxJumpGap, $"map {map}: a gap of {width:0.0} units at x {gapStart:0.0}");
+                Assert.Contains(zones, z => z.min <= gapStart && z.max >= x - 0.25f);
+                gapStart = float.NaN;
+            }
+            else if (previous != null)
+                Assert.True(MathF.Abs(ground.Value - previous.Value) < 1f, $"map {map}: a step at x {x:0.00}");
+            previous = ground;
+        }
+        Assert.True(float.IsNaN(gapStart), $"map {map}: the road ends before the finish");
+
+        // Every road line got its ground, every decoration its object.
+        int lines = content.Settings!.GroundPathers!.Count(p => p.Line);
+        var terrains = rt.FindObjectsOfType<PathTerrain>(true);
+        Assert.Equal(lines, terrains.Count());
+        Assert.All(terrains, t => Assert.True(t.Fill!.IsValid && t.Fill.Texture != null && t.Surface!.Texture != null));
+        var layers = content.Settings.JsonData["layers"];
+        Assert.Equal(layers[1].Items.Count(e => e["className"].AsString() != MapElementNames.PlainClip),
+            rt.Find(ImportingSettings.BackDecorName)!.Transform.ChildCount);
+        Assert.Equal(layers[3].Count, rt.Find(ImportingSettings.FrontDecorName)!.Transform.ChildCount);
+        Assert.All(rt.FindObjectsOfType<SpriteRenderer>(true), r => Assert.NotNull(r.Sprite));
+    }
+
+    private static List<(float min, float max)> RespawnZones(ImportingSettings s)
+    {
+        var zones = new List<(float, float)>();
+        foreach (var e in s.JsonData["layers"][2].Items)
+        {
+            if (e["className"].AsString() != "RespawnZone") continue;
+            var p = e["params"];
+            float x = s.MapToWorld(p["x"].AsFloat(), 0).X;
+            float half = p["width"].AsFloat() / ImportingSettings.PixelsPerUnit / 2f;
+            zones.Add((x - half, x + half));
+        }
+        return zones;
+    }
+
+    [Fact]
+    public void A_map_that_cannot_be_read_leaves_an_empty_level_and_a_clear_log_line()
+    {
+        var (rt, content, log) = Build("99");
+        using (log)
+        {
+            Assert.Contains(log.Errors, l => l.Text.Contains("Maps/99.rrl"));
+            Assert.Contains(log.Errors, l => l.Text.Contains("Map 99 could not be imported"));
+        }
+        Assert.Empty(rt.FindObjectsOfType<PathTerrain>(true));
+        Assert.Empty(content.SpawnPositions);
+    }
+
+    [Fact]
+    public void Preview_scene_glides_its_camera_along_the_road()
+    {
+        var root = ResourceStore.FindDefaultRoot();
+        var rt = new Runtime(new RuntimeServices { Headless = true, Resources = new ResourceStore(root) });
+        SpriteLibrary.RegisterAll(rt.Content, AssetPaths.Sprites, rasterize: false);
+        TerrainPreviewScenes.Register(rt);
+        using var log = Log.Capture();
+        var load = rt.Scenes.LoadScene(TerrainPreviewScenes.Prefix + "7");
+        for (int i = 0; i < 10 && !load.IsDone; i++) rt.Tick(1 / 60.0);
+        Assert.True(load.IsDone && !load.Failed);
+        var cam = Camera.Main!;
+        float startX = cam.Position.X;
+        for (int i = 0; i < 120; i++) rt.Tick(1 / 60.0);
+
+        Assert.InRange(cam.Position.X - startX, 20f, 28f);
+        var ground = GroundAt(cam.Position.X);
+        Assert.NotNull(ground);
+        Assert.InRange(cam.Position.Y - ground!.Value, 1f, 6f);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void A_driven_wheel_rolls_over_the_road_joints_without_catching()
+    {
+        var (rt, content, log) = Build("1");
+        log.Dispose();
+        var start = content.SpawnPositions[^1] + new Vector2(0f, 1f);
+        var wheel = new SceneObject(rt, "Wheel");
+        wheel.Transform.Position = start;
+        var body = wheel.AddComponent<RigidBody>();
+        wheel.AddComponent<CircleCollider>(c => { c.Radius = 0.5f; c.Material = new PhysicsMaterial(1f, 0f); });
+        var xs = new List<float>();
+        float lastX = start.X;
+        for (int second = 0; second < 6; second++)
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                body.AngularVelocity = -900f;
+                rt.Tick(1 / 60.0);
+            }
+            float x = wheel.Transform.Position.X;
+            xs.Add(x);
+            // The first second it drops onto the road and picks up speed.
+            if (second > 0) Assert.True(x - lastX > 4f, $"the wheel stalled near x {x:0.0}: " + string.Join(" ", xs.Select(v => v.ToString("0.0"))));
+            lastX = x;
+        }
+        var ground = GroundAt(wheel.Transform.Position.X);
+        Assert.NotNull(ground);
+        Assert.InRange(wheel.Transform.Position.Y - ground!.Value, 0.3f, 0.8f);
+    }
+}
