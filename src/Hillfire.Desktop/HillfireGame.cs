@@ -139,6 +139,8 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The target must be fully drawn before it is read back (tiled software GL lags behind).
+            GlSync.Finish();
             using (var fs = File.Create(full)) _target.SaveAsPng(fs, _target.Width, _target.Height);
             Log.Info("[Desktop] Screenshot saved: " + full);
         }

@@ -27,17 +27,24 @@ public static class Program
         var warmup = totalFrames > 240 ? 120 : totalFrames / 2;
         long allocStart = 0;
         long measuredFrames = 0;
+        // Steady-state speed leaves out start-up and scene loading, which wall_s keeps.
+        var steadyStart = TimeSpan.Zero;
         var clock = Stopwatch.StartNew();
         long frame = 0;
         while (frame < totalFrames && !rt.QuitRequested && !rt.RunComplete)
         {
-            if (frame == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == warmup)
+            {
+                steadyStart = clock.Elapsed;
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+            }
             rt.Tick(FrameSeconds);
             frame++;
             if (frame > warmup) measuredFrames++;
         }
         var allocBytes = measuredFrames > 0 ? GC.GetAllocatedBytesForCurrentThread() - allocStart : 0;
         clock.Stop();
+        var steadyWall = (clock.Elapsed - steadyStart).TotalSeconds;
         host.Shutdown();
 
         if (options.Report == "json")
@@ -46,6 +53,7 @@ public static class Program
             {
                 ["simulated_s"] = Math.Round(frame * FrameSeconds, 6),
                 ["wall_s"] = Math.Round(clock.Elapsed.TotalSeconds, 4),
+                ["sim_per_wall"] = measuredFrames > 0 && steadyWall > 0 ? Math.Round(measuredFrames * FrameSeconds / steadyWall, 1) : 0.0,
                 ["frames"] = frame,
                 ["physics_steps"] = rt.GameTime.PhysicsSteps,
                 ["alloc_bytes_per_frame"] = measuredFrames > 0 ? Math.Round((double)allocBytes / measuredFrames, 1) : 0.0,

@@ -34,7 +34,7 @@ public sealed class UiDrawer : IHostDrawer
         _device = device;
         _screen = new Rectangle(0, 0, width, height);
         Begin(null);
-        foreach (var c in canvases) DrawObject(runtime, c, c.SceneObject, null);
+        for (var i = 0; i < canvases.Count; i++) DrawObject(runtime, canvases[i], canvases[i].SceneObject, null);
         _batch.End();
         device.ScissorRectangle = _screen;
     }
@@ -56,8 +56,10 @@ public sealed class UiDrawer : IHostDrawer
     private void DrawObject(Runtime rt, Canvas canvas, SceneObject o, Rectangle? clip)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var comp in o.Components)
+        var comps = o.Components;
+        for (var ci = 0; ci < comps.Count; ci++)
         {
+            var comp = comps[ci];
             if (!comp.Enabled) continue;
             try
             {
@@ -83,7 +85,8 @@ public sealed class UiDrawer : IHostDrawer
             childClip = Rectangle.Intersect(clip ?? _screen, own);
         }
         if (childClip != clip) { _batch!.End(); Begin(childClip); }
-        foreach (var child in o.Transform.Children) DrawObject(rt, canvas, child.SceneObject, childClip);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DrawObject(rt, canvas, children[i].SceneObject, childClip);
         if (childClip != clip) { _batch!.End(); Begin(clip); }
     }
 
@@ -164,7 +167,7 @@ public sealed class UiDrawer : IHostDrawer
     }
 
     private BasicEffect? _effect;
-    private readonly List<VertexPositionColorTexture> _fan = new();
+    private VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[96];
 
     /// <summary>A filled pie as a triangle list, mapping the picture's part of the atlas onto the rectangle.</summary>
     private void DrawFan(Canvas canvas, List<NVector2> pts, UiRectF full, Texture2D tex, Rectangle src, Color colour)
@@ -184,20 +187,23 @@ public sealed class UiDrawer : IHostDrawer
             var v = (src.Y + (full.YMax - p.Y) / full.Height * src.Height) / tex.Height;
             return new VertexPositionColorTexture(new Vector3(sp.X, sp.Y, 0), colour, new Vector2(u, v));
         }
-        _fan.Clear();
+        var count = (pts.Count - 2) * 3;
+        if (_fan.Length < count) _fan = new VertexPositionColorTexture[count * 2];
+        var n = 0;
         for (var i = 1; i < pts.Count - 1; i++)
         {
-            _fan.Add(V(pts[0]));
-            _fan.Add(V(pts[i]));
-            _fan.Add(V(pts[i + 1]));
+            _fan[n++] = V(pts[0]);
+            _fan[n++] = V(pts[i]);
+            _fan[n++] = V(pts[i + 1]);
         }
         _device.BlendState = BlendState.AlphaBlend;
         _device.RasterizerState = _clip != null ? Scissor : RasterizerState.CullNone;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
-        foreach (var pass in _effect.CurrentTechnique.Passes)
+        var passes = _effect.CurrentTechnique.Passes;
+        for (var i = 0; i < passes.Count; i++)
         {
-            pass.Apply();
-            _device.DrawUserPrimitives(PrimitiveType.TriangleList, _fan.ToArray(), 0, _fan.Count / 3);
+            passes[i].Apply();
+            _device.DrawUserPrimitives(PrimitiveType.TriangleList, _fan, 0, count / 3);
         }
         Begin(_clip);
     }
@@ -207,10 +213,10 @@ public sealed class UiDrawer : IHostDrawer
     {
         float l = screenBorder.X, b = screenBorder.Y, r = screenBorder.Z, t = screenBorder.W;
         int sl = (int)spriteBorder.X, sb = (int)spriteBorder.Y, sr = (int)spriteBorder.Z, st = (int)spriteBorder.W;
-        var xs = new[] { d.X, d.X + l, d.Right - r, d.Right };
-        var ys = new[] { d.Y, d.Y + t, d.Bottom - b, d.Bottom };
-        var us = new[] { src.X, src.X + sl, src.Right - sr, src.Right };
-        var vs = new[] { src.Y, src.Y + st, src.Bottom - sb, src.Bottom };
+        Span<float> xs = stackalloc float[] { d.X, d.X + l, d.Right - r, d.Right };
+        Span<float> ys = stackalloc float[] { d.Y, d.Y + t, d.Bottom - b, d.Bottom };
+        Span<int> us = stackalloc int[] { src.X, src.X + sl, src.Right - sr, src.Right };
+        Span<int> vs = stackalloc int[] { src.Y, src.Y + st, src.Bottom - sb, src.Bottom };
         for (var iy = 0; iy < 3; iy++)
         for (var ix = 0; ix < 3; ix++)
         {

@@ -58,7 +58,7 @@ internal static class UiIconPainter
     private static void Diamond(SpriteBatch b, UiShapes s, Vector2 c, float r, Color col)
     {
         var side = r * 1.4142f;
-        b.Draw(s.Pixel, c, null, col, MathHelper.PiOver4, new Vector2(0.5f), side, SpriteEffects.None, 0);
+        b.Draw(s.Disc, c, UiShapes.Solid, col, MathHelper.PiOver4, new Vector2(UiShapes.Solid.Width * 0.5f), side / UiShapes.Solid.Width, SpriteEffects.None, 0);
     }
 
     private static void Glyph(SpriteBatch b, UiFonts fonts, string t, Vector2 centre, float size, Color col)

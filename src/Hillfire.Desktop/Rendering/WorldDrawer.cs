@@ -85,7 +85,7 @@ public sealed class WorldDrawer : IHostDrawer
         device.Clear(ToXna(sky));
 
         // Parallax layers, back to front, each shifted by its share of the camera motion.
-        var layers = rs.ParallaxLayers.Where(l => l.IsActiveAndEnabled).OrderBy(l => l.Order).ToList();
+        var layers = ActiveLayersInOrder(rs.ParallaxLayers);
         if (layers.Count > 0)
         {
             rs.CollectSorted(_sorted, parallax: true);
@@ -108,6 +108,23 @@ public sealed class WorldDrawer : IHostDrawer
             Emit(r);
         }
         Flush();
+    }
+
+    private readonly List<ParallaxLayer> _layers = new();
+
+    /// <summary>Active layers by their order; equal orders keep their creation order.</summary>
+    private List<ParallaxLayer> ActiveLayersInOrder(IReadOnlyList<ParallaxLayer> all)
+    {
+        _layers.Clear();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var l = all[i];
+            if (!l.IsActiveAndEnabled) continue;
+            var at = _layers.Count;
+            while (at > 0 && _layers[at - 1].Order > l.Order) at--;
+            _layers.Insert(at, l);
+        }
+        return _layers;
     }
 
     private void Begin(NVector2 centre, NVector2 half)
@@ -233,7 +250,7 @@ public sealed class WorldDrawer : IHostDrawer
             if (repeat != null) { tex = repeat; sampler = SamplerState.LinearWrap; }
         }
         var n = mesh.Vertices.Length;
-        Flush();
+        // Use() flushes on a texture change, so meshes sharing a texture go out together.
         Use(tex, sampler, n, mesh.Indices.Length);
         var m = mesh.Transform.LocalToWorld;
         var colour = ToXna(mesh.Color);
@@ -247,7 +264,6 @@ public sealed class WorldDrawer : IHostDrawer
         for (var i = 0; i < mesh.Indices.Length; i++) _indices[_indexCount + i] = _vertexCount + mesh.Indices[i];
         _vertexCount += n;
         _indexCount += mesh.Indices.Length;
-        Flush();
     }
 
     /// <summary>A texture of its own for a sprite a mesh tiles (atlas regions cannot wrap).</summary>

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -569,31 +571,33 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     private static void Deliver(ContactPair pair, ContactEvent ev)
     {
-        Collision? forA = null, forB = null;
-        if (ev is ContactEvent.CollisionEnter or ContactEvent.CollisionExit)
-        {
-            forA = new Collision { Collider = pair.A, OtherCollider = pair.B, Point = pair.Point, Normal = -pair.Normal, RelativeVelocity = pair.RelativeVelocity };
-            forB = new Collision { Collider = pair.B, OtherCollider = pair.A, Point = pair.Point, Normal = pair.Normal, RelativeVelocity = -pair.RelativeVelocity };
-        }
-        DeliverSide(pair.A, pair.B, ev, forA);
-        DeliverSide(pair.B, pair.A, ev, forB);
+        DeliverSide(pair, pair.A, pair.B, ev, sideA: true);
+        DeliverSide(pair, pair.B, pair.A, ev, sideA: false);
     }
 
-    private static void DeliverSide(Collider self, Collider other, ContactEvent ev, Collision? collision)
+    private static void DeliverSide(ContactPair pair, Collider self, Collider other, ContactEvent ev, bool sideA)
     {
+        // Built only when some behaviour listens: most contacts (wheels on the road) have no listener.
+        Collision? collision = null;
         var obj = self.SceneObject;
-        DeliverTo(obj, other, ev, collision);
+        DeliverTo(pair, obj, other, ev, sideA, ref collision);
         var owner = self.Owner?.SceneObject;
-        if (owner != null && owner != obj) DeliverTo(owner, other, ev, collision);
+        if (owner != null && owner != obj) DeliverTo(pair, owner, other, ev, sideA, ref collision);
     }
 
-    private static void DeliverTo(SceneObject obj, Collider other, ContactEvent ev, Collision? collision)
+    private static Collision CollisionFor(ContactPair pair, bool sideA) => sideA
+        ? new Collision { Collider = pair.A, OtherCollider = pair.B, Point = pair.Point, Normal = -pair.Normal, RelativeVelocity = pair.RelativeVelocity }
+        : new Collision { Collider = pair.B, OtherCollider = pair.A, Point = pair.Point, Normal = pair.Normal, RelativeVelocity = -pair.RelativeVelocity };
+
+    private static void DeliverTo(ContactPair pair, SceneObject obj, Collider other, ContactEvent ev, bool sideA, ref Collision? collision)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var solid = ev is ContactEvent.CollisionEnter or ContactEvent.CollisionExit;
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (solid && !ListensToCollisions(b.GetType())) continue;
             try
             {
                 switch (ev)
@@ -601,8 +605,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
                     case ContactEvent.TriggerEnter: b.OnTriggerEnter(other); break;
                     case ContactEvent.TriggerStay: b.OnTriggerStay(other); break;
                     case ContactEvent.TriggerExit: b.OnTriggerExit(other); break;
-                    case ContactEvent.CollisionEnter: b.OnCollisionEnter(collision!); break;
-                    case ContactEvent.CollisionExit: b.OnCollisionExit(collision!); break;
+                    case ContactEvent.CollisionEnter: b.OnCollisionEnter(collision ??= CollisionFor(pair, sideA)); break;
+                    case ContactEvent.CollisionExit: b.OnCollisionExit(collision ??= CollisionFor(pair, sideA)); break;
                 }
             }
             catch (Exception e)
@@ -610,6 +614,17 @@ public sealed class PhysicsWorld : IRuntimeSystem
                 Log.Error("[" + b.GetType().Name + "] " + ev + " on " + obj.Name + ": " + e);
             }
         }
+    }
+
+    private static readonly ConcurrentDictionary<Type, bool> CollisionListeners = new();
+
+    private static bool ListensToCollisions(Type type) => CollisionListeners.GetOrAdd(type, static t =>
+        Overrides(t, nameof(Behaviour.OnCollisionEnter)) || Overrides(t, nameof(Behaviour.OnCollisionExit)));
+
+    private static bool Overrides(Type type, string name)
+    {
+        var mi = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(Collision) });
+        return mi != null && mi.DeclaringType != typeof(Behaviour);
     }
 
     // Queries --------------------------------------------------------------------------------

@@ -91,17 +91,41 @@ public sealed class RenderSystem : IRuntimeSystem
     public void CollectSorted(List<Renderer> into, bool parallax)
     {
         into.Clear();
-        foreach (var r in _renderers)
-            if ((r.Parallax != null) == parallax && r.IsActiveAndEnabled) into.Add(r);
-        into.Sort(Compare);
+        var n = 0;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if ((r.Parallax != null) != parallax || !r.IsActiveAndEnabled) continue;
+            if (n == _sortKeys.Length)
+            {
+                Array.Resize(ref _sortKeys, n * 2);
+                Array.Resize(ref _sortItems, n * 2);
+            }
+            // The layer is looked up once per renderer, not once per comparison.
+            _sortKeys[n] = new SortKey(SortingLayerIndex(r.SortingLayer), r.OrderInLayer, r.CreationIndex);
+            _sortItems[n++] = r;
+        }
+        // Creation indices are unique, so the order is total and the same every frame.
+        Array.Sort(_sortKeys, _sortItems, 0, n);
+        for (var i = 0; i < n; i++)
+        {
+            into.Add(_sortItems[i]);
+            _sortItems[i] = null!;
+        }
     }
 
-    private int Compare(Renderer a, Renderer b)
+    private SortKey[] _sortKeys = new SortKey[256];
+    private Renderer[] _sortItems = new Renderer[256];
+
+    private readonly record struct SortKey(int Layer, int Order, long Creation) : IComparable<SortKey>
     {
-        var c = SortingLayerIndex(a.SortingLayer).CompareTo(SortingLayerIndex(b.SortingLayer));
-        if (c != 0) return c;
-        c = a.OrderInLayer.CompareTo(b.OrderInLayer);
-        return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
+        public int CompareTo(SortKey other)
+        {
+            var c = Layer.CompareTo(other.Layer);
+            if (c != 0) return c;
+            c = Order.CompareTo(other.Order);
+            return c != 0 ? c : Creation.CompareTo(other.Creation);
+        }
     }
 
     void IRuntimeSystem.PostLateUpdate()

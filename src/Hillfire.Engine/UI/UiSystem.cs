@@ -84,10 +84,12 @@ public sealed class UiSystem : IRuntimeSystem
     private void Walk(SceneObject o, UiRectF? clip)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var comp in o.Components)
-            if (comp is UiGraphic g && g.Enabled && g.RaycastTarget) { _targets.Add(g); _clips.Add(clip); }
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is UiGraphic g && g.Enabled && g.RaycastTarget) { _targets.Add(g); _clips.Add(clip); }
         if (UiMask.Clips(o)) clip = Intersect(clip, o.GetComponent<UiRect>()!.ScreenRect);
-        foreach (var child in o.Transform.Children) Walk(child.SceneObject, clip);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, clip);
     }
 
     public static UiRectF Intersect(UiRectF? a, UiRectF b)
@@ -175,8 +177,9 @@ public sealed class UiSystem : IRuntimeSystem
     {
         for (var t = from?.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
-                if (c is T h && c.IsActiveAndEnabled) { owner = t.SceneObject; return h; }
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is T h && comps[i].IsActiveAndEnabled) { owner = t.SceneObject; return h; }
             if (t.SceneObject.GetComponent<Canvas>() != null) break;
         }
         owner = null;
