@@ -192,6 +192,10 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         if (road >= 0 && Physics.Raycast(origin, new Vector2(0, -1), 20f, out var hit, 1 << road)) basePoint = hit.Point;
         basePoint += new Vector2(0, 2);
         CameraTargetTransform.Position = basePoint + new Vector2(50, 0);
+        // Start framed on that point: easing in from where the camera was built shows the
+        // inside of the ground for the first frames of the countdown.
+        foreach (var ahead in Runtime.FindObjectsOfType<AdditionalCameraTarget>()) ahead.JumpToTarget();
+        foreach (var follow in Runtime.FindObjectsOfType<FollowCamera2D>()) follow.SnapToTargets();
         Tweens.Of(Runtime)?.Move(CameraTargetTransform.SceneObject, basePoint, 3f, Ease.Linear);
     }
 
