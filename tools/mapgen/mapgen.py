@@ -155,7 +155,8 @@ def build_track(level, rng):
     tutorial = level is None
     league = 0 if tutorial else (level - 1) // 5
     d = 0.0 if tutorial else (level - 1) / 19.0
-    length = 400.0 if tutorial else 400.0 + (level - 1) * 42.0
+    # A first-league lap is about a minute at a steady pace; later leagues add road, not speed limits.
+    length = 400.0 if tutorial else 640.0 + (level - 1) * 29.0
     t = Track()
     t.paths[0].append((0.0, 0.0))
     t.flat(44)
