@@ -268,7 +268,17 @@ def build_map(level):
     for (rx, lip, ty, land) in t.jumps:
         objects.append(obj("FlipZone", (lip + land) / 2 + 3, ty + 4.0, width=px(land - lip + 14),
                            height=px(12.0), backFlip=True, frontFlip=league >= 1 or tutorial))
+    def run_up(respawn_x, lip):
+        # Back far enough to take the jump again from a standstill, on road and clear of earlier gaps.
+        for back in (30.0, 26.0, 22.0, 18.0, 14.0, 10.0):
+            x = lip - back
+            if x <= respawn_x and x > 35.0 and t.ground_at(x) is not None \
+                    and all(not (a - 2.0 <= x <= b + 4.0) for (a, b, _, _, _) in t.gaps):
+                return x
+        return respawn_x
+
     for (lip, land, ty, ly, respawn_x) in t.gaps:
+        respawn_x = run_up(respawn_x, lip)
         floor = min(ty, ly) - 30.0
         cx, cy = (lip + land) / 2, (floor + ty + 2) / 2
         ry = t.ground_at(respawn_x) + 1.5

@@ -625,6 +625,8 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     public SmallCar? NextSmallCar => Next(_smallCars, GeneralSettings.Instance.SmallCarTemplate, c => !c.InUse, null);
     public Mina? NextMina => Next(_mines, GeneralSettings.Instance.MinaTemplate, m => !m.InUse, null);
 
+    private readonly HashSet<string> _missingPoolTemplates = new();
+
     private T? Next<T>(List<T> pool, string? templateName, Func<T, bool> isFree, Action<T>? afterCreate) where T : Component
     {
         foreach (var entry in pool)
@@ -632,7 +634,10 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         var template = Runtime.Content.TryGetTemplate(templateName);
         if (template == null)
         {
-            Log.Error("[LevelController] Pool template \"" + templateName + "\" for " + typeof(T).Name + " is not registered.");
+            // The effects and specials come with their own content; until a template exists the
+            // race goes on without that effect, said once per race rather than on every use.
+            if (_missingPoolTemplates.Add(templateName ?? ""))
+                Log.Warning("[LevelController] Pool template \"" + templateName + "\" for " + typeof(T).Name + " is not registered; the race goes on without it.");
             return null;
         }
         var obj = Runtime.Instantiate(template, Vector2.Zero, 0f, ParentTransform);
