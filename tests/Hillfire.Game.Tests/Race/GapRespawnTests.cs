@@ -7,7 +7,7 @@ using Vehicle;
 
 namespace Hillfire.Game.Tests.Race;
 
-/// <summary>The respawn zones a level builds from its map, and a vehicle that falls into a gap.</summary>
+/// <summary>The race zones a level builds from its map: respawn zones, a fall into a gap, the finish line.</summary>
 public class GapRespawnTests
 {
     private static (RaceFixture fx, LevelController lc, List<RespawnZone> zones) Level(string scene)
@@ -58,5 +58,19 @@ public class GapRespawnTests
         // Back on the road: not caught again.
         fx.Run(1.0);
         Assert.True(player.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1f)]     // along the road
+    [InlineData(45f)]    // flying high over the banner off a jump
+    public void Crossing_the_finish_at_any_height_finishes_the_race(float above)
+    {
+        var (fx, lc, _) = Level("Level_0");
+        var finish = fx.Runtime.FindObjectsOfType<FinishTrigger>().Single().Transform.Position;
+        var player = lc.Player!;
+        player.Transform.Position = finish + new Vector2(-4f, above);
+        fx.Run(0.05);
+        player.GetComponent<RigidBody>()!.Velocity = new Vector2(20f, 0f);
+        Assert.True(fx.RunUntil(() => player.IsFinished, 2));
     }
 }
