@@ -264,7 +264,7 @@ def build_map(level):
     for i, sx in enumerate([7.0, 12.5, 18.0, 23.5, 29.0]):
         objects.append(obj("SpawnPosition", sx, t.ground_at(sx) + 1.0))
     finish_x = length - 30.0
-    objects.append(obj("FinishLine", finish_x, t.ground_at(finish_x), height=px(20.0)))
+    objects.append(obj("FinishLine", finish_x, t.ground_at(finish_x), height=px(8.0)))
     for (rx, lip, ty, land) in t.jumps:
         objects.append(obj("FlipZone", (lip + land) / 2 + 3, ty + 4.0, width=px(land - lip + 14),
                            height=px(12.0), backFlip=True, frontFlip=league >= 1 or tutorial))
