@@ -155,7 +155,8 @@ def build_track(level, rng):
     tutorial = level is None
     league = 0 if tutorial else (level - 1) // 5
     d = 0.0 if tutorial else (level - 1) / 19.0
-    length = 400.0 if tutorial else 400.0 + (level - 1) * 42.0
+    # A first-league lap is about a minute at a steady pace; later leagues add road, not speed limits.
+    length = 400.0 if tutorial else 640.0 + (level - 1) * 29.0
     t = Track()
     t.paths[0].append((0.0, 0.0))
     t.flat(44)
@@ -263,11 +264,21 @@ def build_map(level):
     for i, sx in enumerate([7.0, 12.5, 18.0, 23.5, 29.0]):
         objects.append(obj("SpawnPosition", sx, t.ground_at(sx) + 1.0))
     finish_x = length - 30.0
-    objects.append(obj("FinishLine", finish_x, t.ground_at(finish_x), height=px(20.0)))
+    objects.append(obj("FinishLine", finish_x, t.ground_at(finish_x), height=px(8.0)))
     for (rx, lip, ty, land) in t.jumps:
         objects.append(obj("FlipZone", (lip + land) / 2 + 3, ty + 4.0, width=px(land - lip + 14),
                            height=px(12.0), backFlip=True, frontFlip=league >= 1 or tutorial))
+    def run_up(respawn_x, lip):
+        # Back far enough to take the jump again from a standstill, on road and clear of earlier gaps.
+        for back in (30.0, 26.0, 22.0, 18.0, 14.0, 10.0):
+            x = lip - back
+            if x <= respawn_x and x > 35.0 and t.ground_at(x) is not None \
+                    and all(not (a - 2.0 <= x <= b + 4.0) for (a, b, _, _, _) in t.gaps):
+                return x
+        return respawn_x
+
     for (lip, land, ty, ly, respawn_x) in t.gaps:
+        respawn_x = run_up(respawn_x, lip)
         floor = min(ty, ly) - 30.0
         cx, cy = (lip + land) / 2, (floor + ty + 2) / 2
         ry = t.ground_at(respawn_x) + 1.5

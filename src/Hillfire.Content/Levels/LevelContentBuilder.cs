@@ -44,6 +44,7 @@ public static class LevelContentBuilder
         foreach (var step in ImportRecipeRunner.Run(s, rt.Resources)) RunBuild(s, step);
         s.CreateDecors();
         s.CreateFrontDecor();
+        ApplyObjectParams(root);
 
         var lines = (s.GroundPathers ?? new List<GroundPather>()).Where(p => p.Line && p.Vertices.Count > 0).ToList();
         if (lines.Count > 0)
@@ -83,6 +84,14 @@ public static class LevelContentBuilder
                 break;
             default: Log.Warning(Tag + "Unknown build step " + step.Op + " skipped."); break;
         }
+    }
+
+    // The importer leaves each layer-2 element's extra values on its object; the race objects
+    // (zone sizes, flip directions, respawn points, the finish height) take them here.
+    private static void ApplyObjectParams(SceneObject root)
+    {
+        foreach (var element in root.GetComponentsInChildren<MapElement>(true))
+            Race.RaceTemplates.ApplyMapParams(element.SceneObject, element.ClassName, element.Params);
     }
 
     private static void ReadStartAndFinish(ImportingSettings s, LevelContent content)

@@ -30,6 +30,9 @@ public static class RaceSceneBuilder
     public static LevelController Build(Runtime rt, int level, bool tutorial)
     {
         var map = tutorial ? TutorialMap : (level + 1).ToString(CultureInfo.InvariantCulture);
+        // Before the map builds: the race zones take the "Trigger" layer as they are made, and the
+        // vehicles look the respawn zones up on it.
+        Vehicle.RaceLayers.Ensure(rt);
         if (LevelContentBuilder.Build(rt, map) == null) Log.Error("[RaceSceneBuilder] Map " + map + " gave no level content.");
 
         var cameraTarget = new SceneObject(rt, "CameraTarget");

@@ -38,7 +38,7 @@ public static class RaceTemplates
         c.RegisterTemplate(FinishLineName, r =>
         {
             var o = new SceneObject(FinishLineName);
-            o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.6f, DefaultFinishHeight); b.Offset = new Vector2(0, DefaultFinishHeight / 2); });
+            o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.6f, DefaultFinishHeight); SetFinishReach(b, DefaultFinishHeight); });
             o.AddComponent<FinishTrigger>();
             var banner = o.CreateChild("Banner");
             banner.AddComponent<SpriteRenderer>(s => { s.Sprite = r.Content.TryGetSprite("Race_FinishBanner"); s.OrderInLayer = 5; });
@@ -112,7 +112,7 @@ public static class RaceTemplates
             {
                 var h = Size(p["height"], DefaultFinishHeight);
                 var box = obj.GetComponent<BoxCollider>();
-                if (box != null) { box.Size = new Vector2(box.Size.X, h); box.Offset = new Vector2(0, h / 2); box.Refresh(); }
+                if (box != null) { SetFinishReach(box, h); box.Refresh(); }
                 var banner = obj.Transform.Find("Banner");
                 var sprite = banner?.SceneObject.GetComponent<SpriteRenderer>()?.Sprite;
                 if (banner != null && sprite != null && sprite.Size.Y > 0) banner.LocalScale = new Vector2(1, 1) * MathF.Max(0.5f, h / sprite.Size.Y);
@@ -139,6 +139,19 @@ public static class RaceTemplates
                 break;
             }
         }
+    }
+
+    /// <summary>Metres above the road the finish line still counts a vehicle: a jump over the banner crosses it too.</summary>
+    public const float FinishReach = 80f;
+    /// <summary>Metres below the finish point the line reaches, for a road that dips under it.</summary>
+    public const float FinishDepth = 5f;
+
+    // The banner shows the map's height; the line itself runs from under the road to high in the sky.
+    private static void SetFinishReach(BoxCollider box, float bannerHeight)
+    {
+        var top = MathF.Max(bannerHeight, FinishReach);
+        box.Size = new Vector2(box.Size.X, top + FinishDepth);
+        box.Offset = new Vector2(0, (top - FinishDepth) / 2);
     }
 
     private static void SetZoneSize(SceneObject obj, JsonData p)

@@ -46,7 +46,8 @@ public sealed class AdditionalCameraTarget : Behaviour
         Transform.Position = new Vector2(main.X, y);
     }
 
-    private void JumpToTarget()
+    /// <summary>Stands on the main target at once (the race start moves it far from where it was built).</summary>
+    public void JumpToTarget()
     {
         if (MainTarget == null) return;
         Transform.Position = MainTarget.Position;

@@ -192,6 +192,10 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         if (road >= 0 && Physics.Raycast(origin, new Vector2(0, -1), 20f, out var hit, 1 << road)) basePoint = hit.Point;
         basePoint += new Vector2(0, 2);
         CameraTargetTransform.Position = basePoint + new Vector2(50, 0);
+        // Start framed on that point: easing in from where the camera was built shows the
+        // inside of the ground for the first frames of the countdown.
+        foreach (var ahead in Runtime.FindObjectsOfType<AdditionalCameraTarget>()) ahead.JumpToTarget();
+        foreach (var follow in Runtime.FindObjectsOfType<FollowCamera2D>()) follow.SnapToTargets();
         Tweens.Of(Runtime)?.Move(CameraTargetTransform.SceneObject, basePoint, 3f, Ease.Linear);
     }
 
@@ -621,6 +625,8 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     public SmallCar? NextSmallCar => Next(_smallCars, GeneralSettings.Instance.SmallCarTemplate, c => !c.InUse, null);
     public Mina? NextMina => Next(_mines, GeneralSettings.Instance.MinaTemplate, m => !m.InUse, null);
 
+    private readonly HashSet<string> _missingPoolTemplates = new();
+
     private T? Next<T>(List<T> pool, string? templateName, Func<T, bool> isFree, Action<T>? afterCreate) where T : Component
     {
         foreach (var entry in pool)
@@ -628,7 +634,10 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         var template = Runtime.Content.TryGetTemplate(templateName);
         if (template == null)
         {
-            Log.Error("[LevelController] Pool template \"" + templateName + "\" for " + typeof(T).Name + " is not registered.");
+            // The effects and specials come with their own content; until a template exists the
+            // race goes on without that effect, said once per race rather than on every use.
+            if (_missingPoolTemplates.Add(templateName ?? ""))
+                Log.Warning("[LevelController] Pool template \"" + templateName + "\" for " + typeof(T).Name + " is not registered; the race goes on without it.");
             return null;
         }
         var obj = Runtime.Instantiate(template, Vector2.Zero, 0f, ParentTransform);

@@ -2,13 +2,41 @@ using Hillfire.Engine;
 
 namespace Hillfire.Game.Race;
 
-/// <summary>A trigger area over a gap; a vehicle destroyed inside it comes back at <see cref="RespawnPoint"/>.</summary>
+/// <summary>
+/// A trigger area over a gap; a vehicle destroyed inside it comes back at <see cref="RespawnPoint"/>.
+/// A player's vehicle that falls into the gap below the zone is destroyed: a gap has no floor, and
+/// without this it would fall for ever instead of coming back.
+/// </summary>
 public sealed class RespawnZone : Behaviour, Vehicle.IRespawnZone
 {
     public const string ZoneTag = "RespawnZone";
     public const string ZoneLayer = "Trigger";
 
     public Transform? RespawnPoint;
+    /// <summary>Share of the zone's height, from its bottom, below which a vehicle has fallen.</summary>
+    public float FallDepth = 0.3f;
+    /// <summary>Metres either side of the zone that still count as its gap (a fall can drift under the road).</summary>
+    public float FallMargin = 12f;
+
+    private BoxCollider? _area;
+
+    protected override void Awake() => _area = GetComponent<BoxCollider>();
+
+    protected override void FixedUpdate()
+    {
+        var vehicle = SceneControls.LevelController.Instance?.Player;
+        if (_area == null || vehicle == null || !vehicle.IsAlive || !vehicle.SceneObject.ActiveInHierarchy) return;
+        var at = vehicle.Transform.Position;
+        var centre = Transform.TransformPoint(_area.Offset);
+        var half = new System.Numerics.Vector2(_area.Size.X * MathF.Abs(Transform.LossyScale.X), _area.Size.Y * MathF.Abs(Transform.LossyScale.Y)) / 2f;
+        if (MathF.Abs(at.X - centre.X) > half.X + FallMargin) return;
+        var bottom = centre.Y - half.Y;
+        if (at.Y >= bottom + 2f * half.Y * FallDepth) return;
+        // Destroyed inside the zone, so the respawn finds this zone's point.
+        vehicle.Transform.Position = new System.Numerics.Vector2(
+            Math.Clamp(at.X, centre.X - half.X * 0.5f, centre.X + half.X * 0.5f), MathF.Max(at.Y, bottom + half.Y * 0.2f));
+        vehicle.Kill();
+    }
 
     Transform? Vehicle.IRespawnZone.RespawnPoint => RespawnPoint;
 

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Hillfire.Game.Race;
 
 namespace Vehicle;
 
 /// <summary>
 /// A scripted driver for smoke runs and captures: full throttle, keeps the chassis along the road
 /// on the ground and level with the road ahead in the air, and brakes when the vehicle tips over.
+/// Off a jump inside a back-flip zone it turns one back flip before levelling out for the landing.
 /// Enabled on its own only when the host runs in bot mode.
 /// </summary>
 public sealed class BotDriver : Behaviour
@@ -18,15 +20,34 @@ public sealed class BotDriver : Behaviour
     public float LookAhead = 3f;
     /// <summary>Beyond this tilt, degrees, on the ground the driver brakes to stop the roll-over.</summary>
     public float TipOverAngle = 75f;
+    /// <summary>Whether take-offs inside back-flip zones are turned into a back flip.</summary>
+    public bool FlipInZones = true;
+    /// <summary>Degrees of the flip turned under a full lean; the levelling logic finishes the turn.</summary>
+    public float FlipRelease = 250f;
+    /// <summary>Least climb speed at take-off, m/s, that gives the air time a flip needs.</summary>
+    public float FlipMinClimb = 3f;
 
     private int _roadMask;
+    private readonly List<Collider> _backFlipZones = new();
+    private bool _wasGrounded = true;
+    private bool _flipping;
+    private float _flipStart;
 
     protected override void Awake()
     {
         if (!Runtime.Services.BotMode) Enabled = false;
     }
 
-    protected override void Start() => _roadMask = RaceLayers.RoadMask(Runtime);
+    protected override void Start()
+    {
+        _roadMask = RaceLayers.RoadMask(Runtime);
+        _backFlipZones.Clear();
+        foreach (var zone in Runtime.FindObjectsOfType<FlipTrigger>())
+        {
+            var area = zone.GetComponent<Collider>();
+            if (zone.BackFlip && area != null) _backFlipZones.Add(area);
+        }
+    }
 
     /// <summary>Chooses the tilt (−1, 0, +1; +1 = clockwise) and the drive input for this frame.</summary>
     public void Decide(PlayerVehicle vehicle, out int tilt, out float drive)
@@ -37,6 +58,23 @@ public sealed class BotDriver : Behaviour
         if (rb == null) return;
         var angle = Wrap(rb.Rotation);
         var grounded = vehicle.AnyWheelGrounded;
+        if (grounded) _flipping = false;
+        else if (_wasGrounded && FlipInZones && rb.Velocity.Y > FlipMinClimb && InBackFlipZone(rb.Position))
+        {
+            _flipping = true;
+            _flipStart = rb.Rotation;
+        }
+        _wasGrounded = grounded;
+        if (_flipping)
+        {
+            // A back flip going right turns counter-clockwise: a full left lean until most of it is done.
+            if (rb.Rotation - _flipStart < FlipRelease)
+            {
+                tilt = -1;
+                return;
+            }
+            _flipping = false;
+        }
         var target = RoadAngle(rb.Position + new Vector2(grounded ? 0f : LookAhead + MathF.Max(0f, rb.Velocity.X) * 0.3f, 0f));
         if (grounded && MathF.Abs(Wrap(angle - target)) > TipOverAngle) drive = -1f;
         tilt = TiltToward(angle, rb.AngularVelocity, target, grounded ? DeadBand * 2f : DeadBand, SpinLead);
@@ -52,6 +90,13 @@ public sealed class BotDriver : Behaviour
         if (error > deadBand) return -1;   // counter-clockwise needed: lean left
         if (error < -deadBand) return 1;
         return 0;
+    }
+
+    private bool InBackFlipZone(Vector2 at)
+    {
+        foreach (var zone in _backFlipZones)
+            if (zone.IsActiveAndEnabled && zone.OverlapPoint(at)) return true;
+        return false;
     }
 
     /// <summary>Slope of the road below a point, degrees; 0 where there is none.</summary>

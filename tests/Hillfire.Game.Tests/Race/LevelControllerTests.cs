@@ -143,7 +143,9 @@ public class LevelControllerTests
         Assert.Same(first, lc.NextMina);
 
         using var log = Log.Capture();
-        Assert.Null(lc.NextSmallCar);             // no template registered: logged, nothing made
-        Assert.Contains(log.Errors, e => e.Text.Contains("SmallCar"));
+        Assert.Null(lc.NextSmallCar);             // no template registered: warned once, nothing made
+        Assert.Null(lc.NextSmallCar);
+        Assert.Empty(log.Errors);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("SmallCar"));
     }
 }
