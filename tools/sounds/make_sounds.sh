@@ -28,8 +28,8 @@ finish UI_Button UI 0.8 false "$(mix button "$a" "$b")"
 a=$(syn nm1 synth 0.32 square 180 synth 0.32 sine amod 18 fade q 0.01 0.32 0.12 lowpass 1800)
 b=$(syn nm2 synth 0.32 square 143 gain -4 fade q 0.01 0.32 0.12 lowpass 1500)
 finish Garage_NoMoney UI 0.9 false "$(mix nomoney "$a" "$b")"
-for spec in "Garage_BuyCar:523 659 784 1047" "Garage_BuyUpgrade:659 988" "Garage_UnlockCar:392 523 659 784" "FortuneWheel_Prize:784 988 1175 1568"; do
-  name=${spec%%:*}; notes=(${spec#*:}); parts=()
+for def in "Garage_BuyCar:523 659 784 1047" "Garage_BuyUpgrade:659 988" "Garage_UnlockCar:392 523 659 784" "FortuneWheel_Prize:784 988 1175 1568"; do
+  name=${def%%:*}; notes=(${def#*:}); parts=()
   for i in "${!notes[@]}"; do
     parts+=("$(syn "${name}_$i" synth 0.5 pluck ${notes[$i]} synth 0.5 sine mix ${notes[$i]} fade q 0.005 0.5 0.4 pad $(echo "$i*0.08" | bc -l))")
   done
