@@ -132,11 +132,22 @@ public sealed class StartSceneController : Behaviour
     public void OnStartButtonClick()
     {
         Click();
-        if (Data?.GameData.RaceTutorialCompleted ?? false) Manager?.LoadScene(LevelMenuScene);
+        if (Data?.GameData.RaceTutorialCompleted ?? false) Manager?.LoadScene(AfterTutorialScene());
         else LoadTutorial();
     }
 
     public void LoadTutorial() => Manager?.LoadScene(TutorialScene);
+
+    /// <summary>
+    /// The level menu once it is part of the game; until then the race the player last chose
+    /// (the garage that normally sits between them is not there either).
+    /// </summary>
+    public string AfterTutorialScene()
+    {
+        if (Runtime.Scenes.Has(LevelMenuScene)) return LevelMenuScene;
+        var level = Math.Clamp(Data?.GameData.LastPlayedLevel ?? 0, 0, 19);
+        return "Level_" + level;
+    }
 
     public void OnSettingButtonPressed()
     {

@@ -546,6 +546,8 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     private void LoadScene(string name)
     {
+        // The level menu comes with the menus; until then the way out of a race is the title screen.
+        if (name == "LevelMenu" && !Runtime.Scenes.Has(name)) name = "StartScene";
         var gm = RaceShell.Instance;
         if (gm != null) gm.LoadScene(name);
         else Runtime.Scenes.LoadScene(name);
