@@ -11,6 +11,9 @@ namespace Hillfire.Game.Race;
 public sealed class PlayerPlaceIndicator : Behaviour
 {
     public static readonly Vector2 AdditionalVector3 = new(0, 3);
+
+    /// <summary>Share of the view height at the top that the display's panels cover.</summary>
+    public float TopMargin = 0.2f;
     public const string BadgePrefix = "Race_PlaceBadge";
 
     private string _placeText = "";
@@ -39,6 +42,13 @@ public sealed class PlayerPlaceIndicator : Behaviour
     protected override void LateUpdate()
     {
         if (_targetTransform == null || _targetTransform.SceneObject.IsDestroyed) return;
-        Transform.Position = _targetTransform.Position + AdditionalVector3;
+        var p = _targetTransform.Position + AdditionalVector3;
+        // High in the air the pin would slide under the progress panel: keep it below the panels.
+        if (Camera.Main is { } cam)
+        {
+            var top = cam.Transform.Position.Y + cam.OrthographicSize * (1f - 2f * TopMargin);
+            if (p.Y > top) p.Y = MathF.Max(top, _targetTransform.Position.Y + 1f);
+        }
+        Transform.Position = p;
     }
 }
