@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Hillfire.Content.Windows;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Race;
 using SceneControls;
@@ -16,14 +17,14 @@ public static class RaceHudBuilder
     public const int OpponentSlots = 4;
 
     public static readonly UiColor Backing = new(0.08f, 0.09f, 0.13f, 0.82f);
-    public static readonly UiColor Accent = UiColor.FromBytes(0xff, 0x8a, 0x1f);
-    public static readonly UiColor Secondary = UiColor.FromBytes(0x3b, 0x8e, 0xd0);
-    public static readonly UiColor TextColour = UiColor.FromBytes(0xf4, 0xf1, 0xe8);
-    public static readonly UiColor Track = UiColor.FromBytes(0x2a, 0x2e, 0x3d);
+    public static readonly UiColor Accent = UiKit.Accent;
+    public static readonly UiColor Secondary = UiKit.Secondary;
+    public static readonly UiColor TextColour = UiKit.TextColor;
+    public static readonly UiColor Track = UiKit.Inset;
     private static readonly UiColor Health = UiColor.FromBytes(0xe2, 0x47, 0x3b);
-    private static readonly UiColor Armor = UiColor.FromBytes(0x3b, 0x8e, 0xd0);
+    private static readonly UiColor Armor = UiKit.Secondary;
     private static readonly UiColor Ammo = UiColor.FromBytes(0xf7, 0xc8, 0x3a);
-    private static readonly UiColor Enemy = UiColor.FromBytes(0xd6, 0x3c, 0x3c);
+    private static readonly UiColor Enemy = UiKit.Danger;
     private static readonly UiColor Boss = UiColor.FromBytes(0x9b, 0x4d, 0xd6);
 
     /// <summary>Builds the canvas and the world pieces into the scene being built and wires them to <paramref name="lc"/>.</summary>
@@ -429,15 +430,7 @@ public static class RaceHudBuilder
 
     // Small builders ---------------------------------------------------------------------------
 
-    private static SceneObject Panel(SceneObject parent, string name, UiColor colour, float radius)
-    {
-        var o = parent.CreateChild(name);
-        o.AddComponent<UiRect>();
-        var img = o.AddComponent<UiImage>();
-        img.Color = colour;
-        img.CornerRadius = radius;
-        return o;
-    }
+    private static SceneObject Panel(SceneObject parent, string name, UiColor colour, float radius) => UiKit.Fill(parent, name, colour, radius);
 
     private static UiText Header(SceneObject panel, string text)
     {

@@ -90,15 +90,7 @@ public static class UiTestScene
         return canvas;
     }
 
-    private static SceneObject Panel(SceneObject parent, string name, UiColor colour, float radius)
-    {
-        var o = parent.CreateChild(name);
-        o.AddComponent<UiRect>();
-        var img = o.AddComponent<UiImage>();
-        img.Color = colour;
-        img.CornerRadius = radius;
-        return o;
-    }
+    private static SceneObject Panel(SceneObject parent, string name, UiColor colour, float radius) => Windows.UiKit.Fill(parent, name, colour, radius);
 
     private static UiText Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, UiTextAlignment align)
     {

@@ -31,7 +31,7 @@ public static class DailyBonusTestScene
         ground.AddComponent<UiImage>().Color = UiColor.FromBytes(0xd9, 0xb3, 0x6c);
 
         // In the running game the boot's game manager already carries the windows: open those.
-        if (rt.FindObjectOfType<GameManager>(includeInactive: true) is { } live)
+        if (GameManager.Registered is { } live)
         {
             canvas.SceneObject.AddComponent<DailyBonusOpener>().Manager = live;
             return live;

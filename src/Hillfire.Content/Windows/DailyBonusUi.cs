@@ -7,10 +7,10 @@ namespace Hillfire.Content.Windows;
 public static class DailyBonusUi
 {
     public static readonly UiColor Backing = new(0.08f, 0.09f, 0.13f, 0.92f);
-    public static readonly UiColor Accent = UiColor.FromBytes(0xff, 0x8a, 0x1f);
-    public static readonly UiColor Secondary = UiColor.FromBytes(0x3b, 0x8e, 0xd0);
-    public static readonly UiColor Danger = UiColor.FromBytes(0xd6, 0x3c, 0x3c);
-    public static readonly UiColor Ink = UiColor.FromBytes(0xf4, 0xf1, 0xe8);
+    public static readonly UiColor Accent = UiKit.Accent;
+    public static readonly UiColor Secondary = UiKit.Secondary;
+    public static readonly UiColor Danger = UiKit.Danger;
+    public static readonly UiColor Ink = UiKit.TextColor;
     public static readonly UiColor Muted = UiColor.FromBytes(0x9a, 0xa3, 0xb8);
     public static readonly UiColor Row = UiColor.FromBytes(0x26, 0x2b, 0x3b);
 
@@ -23,17 +23,8 @@ public static class DailyBonusUi
         return o;
     }
 
-    public static SceneObject Panel(SceneObject parent, string name, UiColor colour, float radius, Vector2 anchor, Vector2 pos, Vector2 size, float outline = 0)
-    {
-        var o = parent.CreateChild(name);
-        var r = o.AddComponent<UiRect>().Set(anchor, pos, size);
-        r.Pivot = new Vector2(0.5f, 0.5f);
-        var img = o.AddComponent<UiImage>();
-        img.Color = colour;
-        img.CornerRadius = radius;
-        img.OutlineWidth = outline;
-        return o;
-    }
+    public static SceneObject Panel(SceneObject parent, string name, UiColor colour, float radius, Vector2 anchor, Vector2 pos, Vector2 size, float outline = 0) =>
+        UiKit.Panel(parent, name, colour, radius, anchor, pos, size, outline);
 
     /// <summary>A header band across the top of <paramref name="panel"/> with a centred title.</summary>
     public static UiText Header(SceneObject panel, string title, float height = 110)
@@ -65,25 +56,12 @@ public static class DailyBonusUi
         return t;
     }
 
-    public static UiImage Icon(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var o = parent.CreateChild(name);
-        o.AddComponent<UiRect>().Set(anchor, pos, size).Pivot = new Vector2(0.5f, 0.5f);
-        var img = o.AddComponent<UiImage>();
-        img.SpriteName = sprite;
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        return img;
-    }
+    public static UiImage Icon(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 pos, Vector2 size) =>
+        UiKit.Icon(parent, name, sprite, anchor, pos, size);
 
     public static UiButton Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 pos, Vector2 size, UiColor colour, out UiText text)
     {
-        var o = parent.CreateChild(name);
-        o.AddComponent<UiRect>().Set(anchor, pos, size).Pivot = new Vector2(0.5f, 0.5f);
-        var img = o.AddComponent<UiImage>();
-        img.Color = colour;
-        img.CornerRadius = 16;
-        img.OutlineWidth = 3;
+        var o = UiKit.Panel(parent, name, colour, 16, anchor, pos, size, 3);
         var b = o.AddComponent<UiButton>();
         text = Label(o, "Label", label, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(30, 16), 44);
         return b;

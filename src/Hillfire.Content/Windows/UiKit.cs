@@ -24,6 +24,17 @@ public static class UiKit
         return r;
     }
 
+    /// <summary>A rounded coloured child whose rectangle the caller lays out afterwards.</summary>
+    public static SceneObject Fill(SceneObject parent, string name, UiColor colour, float radius)
+    {
+        var o = parent.CreateChild(name);
+        o.AddComponent<UiRect>();
+        var img = o.AddComponent<UiImage>();
+        img.Color = colour;
+        img.CornerRadius = radius;
+        return o;
+    }
+
     public static SceneObject Panel(SceneObject parent, string name, UiColor colour, float radius, Vector2 anchor, Vector2 pos, Vector2 size, float outline = 0)
     {
         var o = parent.CreateChild(name);

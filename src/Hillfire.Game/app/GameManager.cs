@@ -93,6 +93,9 @@ public partial class GameManager : Behaviour
         return IsLive(_instance) ? _instance : null;
     }
 
+    /// <summary>The registered instance, or null without a log line (scenes that may run without the shell).</summary>
+    public static GameManager? Registered => IsLive(_instance) ? _instance : null;
+
     private static bool IsLive(GameManager? m) =>
         m != null && !m.IsDestroyed && m.SceneObject.Runtime == Runtime.CurrentOrNull;
 

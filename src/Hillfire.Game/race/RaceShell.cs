@@ -11,6 +11,7 @@ namespace Hillfire.Game.Race;
 /// </summary>
 public sealed class RaceShell
 {
+    [ThreadStatic] private static RaceShell? _last;
     private readonly GameManager _gm;
 
     private RaceShell(GameManager gm) { _gm = gm; }
@@ -19,8 +20,10 @@ public sealed class RaceShell
     {
         get
         {
-            var gm = Runtime.CurrentOrNull?.FindObjectOfType<GameManager>(true);
-            return gm.Alive() ? new RaceShell(gm!) : null;
+            var gm = GameManager.Registered;
+            if (gm == null) return null;
+            if (_last?._gm != gm) _last = new RaceShell(gm);
+            return _last;
         }
     }
 
