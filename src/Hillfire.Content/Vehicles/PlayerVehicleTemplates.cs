@@ -12,8 +12,6 @@ namespace Hillfire.Content.Vehicles;
 public static class PlayerVehicleTemplates
 {
     public const string NamePrefix = "Player_Vehicle";
-    /// <summary>Parts of one vehicle never collide with each other.</summary>
-    public const short PlayerCollisionGroup = -1;
 
     // Draw order inside the vehicle, back to front.
     private const int OrderShadow = 4, OrderWreck = 9, OrderBody = 10, OrderParts = 11, OrderPlates = 12, OrderGun = 13, OrderWheels = 14, OrderGlow = 15;
@@ -28,7 +26,9 @@ public static class PlayerVehicleTemplates
         for (var i = 0; i < VehicleModels.All.Length; i++)
         {
             var number = i;
-            rt.Content.RegisterTemplate(TemplateName(number), r => Build(r, number, PlayerCollisionGroup));
+            // Every build is one vehicle with a group of its own: its parts never collide with each
+            // other, and it does with every other vehicle.
+            rt.Content.RegisterTemplate(TemplateName(number), r => Build(r, number, VehicleCollisionGroups.Next(r)));
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hillfire.Engine;
-using Hillfire.Game.Data;
+using Hillfire.Game.Weapons;
 using Vehicle;
 
 namespace Hillfire.Content.Vehicles;
@@ -35,15 +35,16 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
     protected override void OnDestroy() => VehicleRace.Clear(this);
 
     public Canvas? Hud;
-    /// <summary>Drive with every upgrade at this level; the save record is put back right after.</summary>
-    public int? UpgradeOverride;
+    /// <summary>The statistics to drive with; none = the save record's, as in a race.</summary>
+    public VehicleStats? Stats;
 
     /// <summary>Starts the vehicle once the scene is live, as a race controller does after its countdown.</summary>
     protected override void Start()
     {
         if (!Vehicle.Alive()) return;
         var v = Vehicle!;
-        InitWithUpgrades(v);
+        if (Stats != null) v.Init(Stats);
+        else v.Init();
         var c = Hud?.SceneObject;
         if (c != null)
             v.SetInputRectangles(Rect(c, "LeftLeanButton"), Rect(c, "RightLeanButton"), Rect(c, "ShootButton"),
@@ -52,25 +53,9 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
         _startX = _bestX = v.Transform.Position.X;
     }
 
-    private void InitWithUpgrades(PlayerVehicle v)
-    {
-        var data = DataManager.Instance;
-        var datas = data?.GameData.VehicleDatas;
-        if (UpgradeOverride is not int level || datas == null || v.VehicleNumber < 0 || v.VehicleNumber >= datas.Length)
-        {
-            v.Init();
-            return;
-        }
-        var d = datas[v.VehicleNumber];
-        var saved = (d.EngineLevel, d.WheelLevel, d.WeaponLevel, d.ArmorLevel);
-        d.EngineLevel = d.WheelLevel = d.WeaponLevel = d.ArmorLevel = level;
-        try { v.Init(); }
-        finally { (d.EngineLevel, d.WheelLevel, d.WeaponLevel, d.ArmorLevel) = saved; }
-    }
-
     private static UiRect? Rect(SceneObject canvas, string name) => canvas.Transform.FindDeep(name)?.SceneObject.GetComponent<UiRect>();
 
-    public void AddTarget(PlayerVehicle vehicle) { }
+    public void AddTarget(ITarget target) { }
 
     public void ShowMessage(string text)
     {

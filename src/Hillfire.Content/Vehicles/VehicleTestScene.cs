@@ -64,8 +64,7 @@ public static class VehicleTestScene
 
         var data = DataManager.Instance;
         var number = Math.Clamp(vehicleOverride ?? data?.CurrentVehicle ?? 0, 0, VehicleModels.All.Length - 1);
-        // The statistics follow the selected vehicle; the choice is not saved.
-        if (data != null) data.CurrentVehicle = number;
+        var stats = StatsFor(data, number, upgradeOverride);
 
         var camObj = new SceneObject("MainCamera");
         var cam = camObj.AddComponent<Camera>(c =>
@@ -93,13 +92,26 @@ public static class VehicleTestScene
         }
         race.Vehicle = vehicle;
         race.Hud = canvas;
-        race.UpgradeOverride = upgradeOverride;
+        race.Stats = stats;
         follow.Target = vehicle.Transform;
         follow.Offset = new Vector2(3.5f, 1.2f);
         follow.MinSize = 6f;
         follow.MaxSize = 6f;
         cam.Transform.Position = vehicle.Transform.Position + follow.Offset;
         follow.SnapToTargets();
+    }
+
+    /// <summary>
+    /// The chosen vehicle at the asked upgrade level, else at its own levels in the save record (read,
+    /// never written); with no save record the vehicle's own defaults apply.
+    /// </summary>
+    private static VehicleStats? StatsFor(DataManager? data, int number, int? upgradeOverride)
+    {
+        if (upgradeOverride is int level) return VehicleStats.AtLevels(number, level, level, level, level);
+        var datas = data?.GameData.VehicleDatas;
+        if (datas == null || number >= datas.Length) return null;
+        var d = datas[number];
+        return VehicleStats.AtLevels(number, d.EngineLevel, d.WheelLevel, d.WeaponLevel, d.ArmorLevel);
     }
 
     private static void BuildGround(Runtime rt)

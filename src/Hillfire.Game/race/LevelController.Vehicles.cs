@@ -1,21 +1,22 @@
 using System.Numerics;
 using Hillfire.Engine;
 using Hillfire.Game.App.Services;
+using Hillfire.Game.Weapons;
 using Vehicle;
 
 namespace SceneControls;
 
-/// <summary>What the player's vehicle asks of the race it drives in.</summary>
+/// <summary>What the vehicles ask of the race they drive in.</summary>
 public sealed partial class LevelController
 {
     bool IVehicleRace.TutorialLevel => TutorialLevel;
     bool IVehicleRace.IsPaused => IsPaused;
     Transform? IVehicleRace.ParentTransform => ParentTransform;
 
-    void IVehicleRace.AddTarget(PlayerVehicle vehicle)
+    void IVehicleRace.AddTarget(ITarget target)
     {
-        // The player counts as a target once its combat side implements ITarget.
-        if ((object)vehicle is ITarget target && !Targets.Contains(target)) Targets.Add(target);
+        if (target.IsGone() || Targets.Contains(target)) return;
+        Targets.Add(target);
     }
 
     void IVehicleRace.ShowMessage(string text) => MessageText?.ShowText(text);

@@ -3,6 +3,7 @@ using Hillfire.Engine;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
 using Hillfire.Game.Race;
+using Hillfire.Game.Weapons;
 using Settings.GameData;
 using Vehicle;
 
@@ -615,7 +616,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     public void DisableTarget(int id)
     {
-        var i = Targets.FindIndex(t => t.Id == id);
+        var i = Targets.FindIndex(t => !t.IsGone() && t.Id == id);
         if (i >= 0) Targets.RemoveAt(i);
     }
 

@@ -1,27 +1,23 @@
-using System.Numerics;
 using Hillfire.Engine;
 using Hillfire.Game.Race;
+using Hillfire.Game.Weapons;
 
-// Minimal shapes of the vehicles, weapons, effects and services the race flow calls. Each member
-// here is one the race code uses; the real classes replace this file.
+// Stand-ins for the parts the race already calls but later work builds: each holds only the members
+// the race code uses, under its final name and namespace, and goes when its real class lands
+// (StandInTests lists them).
 
-namespace Vehicle
+namespace Hillfire.Game.Weapons
 {
-    /// <summary>Anything a gun may aim at.</summary>
-    public interface ITarget
-    {
-        Transform TargetTransform { get; }
-        Vector2 Position { get; }
-        int Id { get; }
-        bool IsAlive { get; }
-        bool IsAvailable { get; set; }
-    }
-
+    [StandIn("the gun base and the player's guns")]
     public class Weapon : Behaviour
     {
         public bool IsEnabled;
     }
+}
 
+namespace Vehicle
+{
+    [StandIn("the opponent vehicle")]
     public class AIVehicle : Behaviour
     {
         public bool Boss;
@@ -37,6 +33,7 @@ namespace Vehicle
         public virtual void SetFlipDirection(int direction) { }
     }
 
+    [StandIn("the final boss vehicle")]
     public class FinalBossVehicle : Behaviour
     {
         public bool IsFinished;
@@ -54,28 +51,37 @@ namespace Vehicle
 namespace Hillfire.Game.Race
 {
     /// <summary>A pooled effect or special: free while <c>InUse</c> is false.</summary>
+    [StandIn("the pooled effects and specials")]
     public class PooledRaceObject : Behaviour
     {
         public bool InUse;
         public virtual void Init() { }
     }
 
+    [StandIn("the level effects")]
     public class Explosion : PooledRaceObject { }
+
+    [StandIn("the level effects")]
     public class HitParticlesController : PooledRaceObject { }
+
+    [StandIn("the mines and small cars")]
     public class SmallCar : PooledRaceObject { }
+
+    [StandIn("the mines and small cars")]
     public class Mina : PooledRaceObject { }
 
+    [StandIn("the backgrounds and parallax")]
     public class ParalaxScrolledObject : Behaviour
     {
         public virtual void SetTarget(Transform target) { }
         public virtual void Stop() { }
     }
 
+    [StandIn("the race tutorial")]
     public class TutorialController : Behaviour
     {
         public SceneObject? RCarWindow, LCarWindow, RShootWindow, LShootWindow, RFlipWindow, LFlipWindow;
         public virtual void ShowFlipWindow() { }
         public virtual void ShowShootWindow() { }
     }
-
 }

@@ -1,4 +1,5 @@
 using Hillfire.Engine;
+using Hillfire.Game.Weapons;
 
 namespace Vehicle;
 
@@ -12,8 +13,8 @@ public interface IVehicleRace
     bool IsPaused { get; }
     /// <summary>Level root that knocked-off parts and wrecks are moved under; null = scene root.</summary>
     Transform? ParentTransform { get; }
-    /// <summary>Adds a vehicle to the list that guns aim at.</summary>
-    void AddTarget(PlayerVehicle vehicle);
+    /// <summary>Adds a target (a vehicle, the boss, a crate) to the list that guns aim at.</summary>
+    void AddTarget(ITarget target);
     /// <summary>Shows a translated text in the race message line.</summary>
     void ShowMessage(string text);
     /// <summary>Spawns an explosion from the race's pool.</summary>

@@ -2,24 +2,28 @@ using System.Numerics;
 using Hillfire.Engine;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
-using Settings.GameData;
+using Hillfire.Game.Race;
+using Hillfire.Game.Weapons;
 
 namespace Vehicle;
 
 /// <summary>
-/// The player's vehicle: drives itself forward, the player tilts, brakes or reverses it; counts flips
-/// and pays boost for them; destroys itself when stuck on its roof and respawns on the road.
+/// The player's vehicle. The shared vehicle core drives it, counts its flips and keeps its hit
+/// points; this behaviour reads the touch controls (or the bot) into it and turns what the core
+/// reports into sounds, messages, the shield glow, smoke and the respawn.
 /// </summary>
-public sealed class PlayerVehicle : Behaviour
+public sealed class PlayerVehicle : Behaviour, ITarget
 {
-    public const float MinFx = 0.5f;
-    public const float DeltaFx = 2.5f;
-    public const float MinY = 0.111f;
-    public const float MaxY = 4.0f;
-    public const float MaxSpeedMult = 1.5f;
-    public const float DegToRad = 0.017453292f;
+    public const float MinFx = DriveModel.MinFx;
+    public const float DeltaFx = DriveModel.DeltaFx;
+    public const float MinY = DriveModel.MinY;
+    public const float MaxY = DriveModel.MaxY;
+    public const float MaxSpeedMult = DriveModel.MaxSpeedMult;
+    public const float DegToRad = DriveModel.DegToRad;
     public const float RoofTimeLimit = 0.5f;
     public const float RespawnDelay = 1f;
+    /// <summary>Seconds a destroyed vehicle ignores damage; the respawn comes after one of them.</summary>
+    public const float ImmunityAfterDeath = 2f;
 
     // Authored on the template.
     public int VehicleNumber;
@@ -36,26 +40,17 @@ public sealed class PlayerVehicle : Behaviour
     public float MaxFlipVelocity = 200f;
 
     // Published state.
-    public float MaxSpeedInUnits;
     public float SpeedInUnits, SpeedInPixels;
     public bool EnableInput;
-    public bool IsAvailable;
     public bool MaxGrade;
     public bool IsFinished { get; private set; }
 
-    private RigidBody? _rb;
-    private Wheel[] _wheels = Array.Empty<Wheel>();
-    private RigidBody[] _wheelsRb = Array.Empty<RigidBody>();
-    private float _wheelRadius;
-    private BoostController? _boost;
-    private BotDriver? _bot;
-    private readonly List<BodyPart> _bodyParts = new();
+    /// <summary>The gun on the mount; none until the weapons are fitted.</summary>
+    public Weapon? VehicleGun;
 
-    private float _velocityLimit;
-    private float _maxAngVel = 2500f;
-    private float _torqueLowSpeed = 5000f;
-    private float _torqueHighSpeed = 1200f;
-    private float _deltaTorque;
+    private readonly VehicleCore _core = new(RoofTimeLimit, roofClearsOnlyUpright: true);
+    private BotDriver? _bot;
+    private bool _available;
 
     private int _hInput;
     private float _vInput;
@@ -64,68 +59,64 @@ public sealed class PlayerVehicle : Behaviour
     private SceneObject? _inputLeftButton, _inputRightButton, _inputShootButton, _inputBrakeButton, _inputSpecialButton, _inputSpecial2Button;
 
     private float _fixedDeltaTime = 0.02f;
-    private bool _isFly;
-    private bool _allWheelGrounded, _anyWheelGrounded, _bodyGrounded;
-    private int _numOfFlip;
-    private float _lastGroundedAngle;
-    private float _lastRotation;
-    private float _timeOnRoof;
-    private float _boostTime;
     private SoundHandle? _engineSound;
     private bool _isInitialized;
-    private int _roadMask;
     private readonly List<Collider> _overlaps = new();
 
-    // Hit points.
-    private float _maxHealth = 100f, _health;
-    private float _maxArmor = 100f, _armor;
-    private float _maxAdditionalArmor, _additionalArmor;
-    private float _healthToSmallSmoke, _healthToBigSmoke;
-    private float _armorAfterDeath;
+    /// <summary>The shared machinery: parts, drive, flips, roof timer, hit points.</summary>
+    public VehicleCore Core => _core;
 
-    public int Id => SceneObject.Id;
-    public bool IsAlive => _health > 0f;
+    // Target ---------------------------------------------------------------------------------
+
+    public Transform TargetTransform => Transform;
     public Vector2 Position => Transform.Position;
-    public RigidBody? Chassis => _rb;
-    public IReadOnlyList<Wheel> Wheels => _wheels;
-    public bool AllWheelGrounded
+    public int Id => SceneObject.Id;
+    public bool IsAlive => _core.HitPoints.IsAlive;
+
+    /// <summary>May be aimed at and hit: set by <see cref="Init()"/>, cleared at the finish line; false once the vehicle is gone.</summary>
+    public bool IsAvailable
     {
-        get
-        {
-            foreach (var w in _wheels) if (!w.IsGrounded()) return false;
-            return _wheels.Length > 0;
-        }
+        get => _available && !IsDestroyed;
+        set => _available = value;
     }
 
-    public bool AnyWheelGrounded
-    {
-        get
-        {
-            foreach (var w in _wheels) if (w.IsGrounded()) return true;
-            return false;
-        }
-    }
-    public bool RigitbodyGrounded => _rb != null && _rb.IsTouchingLayers(_roadMask);
-    public float HealthLeft => (_health + _armor) / Math.Max(1e-6f, _maxHealth + _maxArmor);
-    public float ArmorLeft => _maxAdditionalArmor > 0f ? _additionalArmor / _maxAdditionalArmor : 0f;
+    // Driving state --------------------------------------------------------------------------
 
-    /// <summary>The gun on the mount; none until the weapons are fitted.</summary>
-    public Weapon? VehicleGun;
-
-    /// <summary>Magazine and extra ammunition fractions for the display; full while no gun is fitted.</summary>
-    public float AmmoLeft => 1f;
-    public float ExtraAmmoLeft => 1f;
-
-    /// <summary>Applies the start boosters bought for this race; they arrive with the booster window.</summary>
-    public void ApplyStartBoosters() { }
-    public float BoostTime => _boostTime;
-    public int NumOfFlip => _numOfFlip;
-    public float TimeOnRoof => _timeOnRoof;
+    public float MaxSpeedInUnits => _core.Drive.MaxSpeed;
+    public float VelocityLimit => _core.Drive.VelocityLimit;
+    public RigidBody? Chassis => _core.Parts.Chassis;
+    public IReadOnlyList<Wheel> Wheels => _core.Parts.Wheels;
+    public bool AllWheelGrounded => _core.Parts.AllWheelGrounded;
+    public bool AnyWheelGrounded => _core.Parts.AnyWheelGrounded;
+    public bool RigitbodyGrounded => _core.Parts.ChassisGrounded;
+    public float BoostTime => _core.Flips.BoostTime;
+    public int NumOfFlip => _core.Flips.NumOfFlip;
+    public bool IsFlying => _core.Flips.IsFlying;
+    public float TimeOnRoof => _core.Roof.Time;
     public int HInput => _hInput;
     public float VInput => _vInput;
     public float EnginePitch => _engineSound?.Pitch ?? 0f;
-    public float VelocityLimit => _velocityLimit;
-    public bool IsFlying => _isFly;
+
+    // Hit points -----------------------------------------------------------------------------
+
+    public float Health => _core.HitPoints.Health;
+    public float Armor => _core.HitPoints.Armor;
+    public float MaxHealth => _core.HitPoints.MaxHealth;
+    public float MaxArmor => _core.HitPoints.MaxArmor;
+    public float HealthLeft => _core.HitPoints.HealthLeft;
+    public float ArmorLeft => _core.HitPoints.ShieldLeft;
+
+    /// <summary>Magazine fraction for the display; full while no gun is fitted.</summary>
+    [StandIn("the player's gun")]
+    public float AmmoLeft => 1f;
+
+    /// <summary>Extra-ammunition fraction for the display; full while no gun is fitted.</summary>
+    [StandIn("the player's gun")]
+    public float ExtraAmmoLeft => 1f;
+
+    /// <summary>Applies the start boosters bought for this race; they arrive with the booster window.</summary>
+    [StandIn("the start boosters")]
+    public void ApplyStartBoosters() { }
 
     protected override void Awake()
     {
@@ -133,128 +124,41 @@ public sealed class PlayerVehicle : Behaviour
         IsFinished = false;
     }
 
-    /// <summary>Takes the driving numbers from the tables and readies the parts; called once after creation.</summary>
+    // Set-up -----------------------------------------------------------------------------------
+
+    /// <summary>Takes the statistics from the save record (the first model's in the tutorial); called once after creation.</summary>
     public void Init()
     {
-        var rt = Runtime;
-        RaceLayers.Ensure(rt);
-        _roadMask = RaceLayers.RoadMask(rt);
-        var race = VehicleRace.Current;
-        race.AddTarget(this);
-        IsAvailable = true;
-
         var data = DataManager.Instance;
-        var settings = VehicleSettings.Instance;
-        var grades = settings.GradesCount;
-        if (data != null && VehicleNumber >= 0 && VehicleNumber < data.GameData.VehicleDatas.Length)
-        {
-            var v = data.GameData.VehicleDatas[VehicleNumber];
-            MaxGrade = v.EngineLevel == grades && v.WheelLevel == grades && v.WeaponLevel == grades && v.ArmorLevel == grades;
-        }
+        var tutorial = VehicleRace.Current.TutorialLevel;
+        if (tutorial) Log.Info("TutorialLevel");
+        Init(tutorial || data == null ? VehicleStats.Tutorial(data, VehicleNumber) : VehicleStats.FromSave(data, VehicleNumber));
+    }
 
-        _rb = GetComponent<RigidBody>();
-        if (_rb == null) Log.Error("[PlayerVehicle] " + SceneObject.Name + " has no chassis RigidBody.");
-        else if (CenterOfMass != null) _rb.SetCenterOfMassLocal(CenterOfMass.LocalPosition);
+    /// <summary>Readies the vehicle with the given statistics; no save record is read.</summary>
+    public void Init(VehicleStats stats)
+    {
+        RaceLayers.Ensure(Runtime);
+        IsAvailable = true;
+        VehicleRace.Current.AddTarget(this);
+        MaxGrade = stats.MaxGrade;
 
-        _wheels = SceneObject.GetComponentsInChildren<Wheel>(true).ToArray();
-        _wheelsRb = _wheels.Where(w => w.IsDriving && w.Body != null).Select(w => w.Body!).ToArray();
-        _wheelRadius = 0f;
-        foreach (var w in _wheels) _wheelRadius = MathF.Max(_wheelRadius, w.Radius);
-        if (_wheelRadius <= 0f)
-        {
-            Log.Error("[PlayerVehicle] " + SceneObject.Name + " has no wheel with a radius; using 0.5.");
-            _wheelRadius = 0.5f;
-        }
-        _boost = SceneObject.GetComponentInChildren<BoostController>(true);
+        _core.Assemble(SceneObject, new VehiclePartRefs(CenterOfMass, DeadBody, FrontBumper, RearBumper, Door, FrontArmor, MiddleArmor, RearArmor,
+            SmallSmokeParticles, BigSmokeParticles), nameof(PlayerVehicle));
         _bot = GetComponent<BotDriver>();
-
-        _bodyParts.Clear();
-        foreach (var p in new[] { FrontBumper, RearBumper, Door, FrontArmor, MiddleArmor, RearArmor })
-            if (p != null) _bodyParts.Add(p);
         _isInitialized = true;
 
-        var vehicles = settings.Vehicles;
-        if (race.TutorialLevel || data == null)
-        {
-            var g = vehicles.Count > 0 ? vehicles[0] : new VehicleGrades();
-            if (race.TutorialLevel) Log.Info("TutorialLevel");
-            MaxSpeedInUnits = g.MaxAngularVelocity.DefaultValue;
-            _torqueLowSpeed = g.TorqueLowSpeed.DefaultValue;
-            _torqueHighSpeed = g.TorqueHighSpeed.DefaultValue;
-        }
-        else
-        {
-            MaxSpeedInUnits = data.MaxSpeed(false);
-            _torqueLowSpeed = data.TorqueLowSpeed();
-            _torqueHighSpeed = data.TorqueHighSpeed(false);
-        }
-        SetDrivingNumbers(MaxSpeedInUnits, _torqueLowSpeed, _torqueHighSpeed);
-        InitHitPoints(race.TutorialLevel, data, vehicles);
-
-        var wheelSprite = data?.WheelSprite();
-        foreach (var w in _wheels) w.SetSprite(wheelSprite);
-        ShowGunSprite(data, vehicles);
+        _core.Flips.BaseBoostTime = BaseBoostTime;
+        _core.SetDriving(stats.MaxSpeed, stats.TorqueLowSpeed, stats.TorqueHighSpeed);
+        _core.Parts.DressArmor(stats.RearArmorSprite, stats.MiddleArmorSprite, stats.FrontArmorSprite, stats.ArmorLevel);
+        _core.SetHitPoints(stats.BaseHealth, stats.ArmorPoints, stats.MaxShield);
+        _core.Parts.SetWheelSprite(stats.WheelSprite);
+        var gun = GunMount?.SceneObject.GetComponent<SpriteRenderer>();
+        if (gun != null && stats.GunSprite != null) gun.Sprite = stats.GunSprite;
     }
 
     /// <summary>Sets top speed and the two ends of the torque curve, and everything derived from them.</summary>
-    public void SetDrivingNumbers(float maxSpeed, float torqueLow, float torqueHigh)
-    {
-        MaxSpeedInUnits = maxSpeed;
-        _torqueLowSpeed = torqueLow;
-        _torqueHighSpeed = torqueHigh;
-        _velocityLimit = MaxSpeedInUnits * MaxSpeedMult;
-        _maxAngVel = MaxSpeedInUnits / Math.Max(1e-4f, _wheelRadius);
-        _deltaTorque = _torqueLowSpeed - _torqueHighSpeed;
-    }
-
-    private void InitHitPoints(bool tutorial, DataManager? data, List<VehicleGrades> vehicles)
-    {
-        if (tutorial || data == null)
-        {
-            var g = vehicles.Count > 0 ? vehicles[0] : new VehicleGrades();
-            _maxArmor = _armor = 0f;
-            _maxHealth = _health = g.MaxArmor.DefaultValue;
-            _maxAdditionalArmor = 3f * _maxHealth;
-            var content = Runtime.Content;
-            RearArmor?.Init(FirstSprite(content, g.RearArmor), 0);
-            MiddleArmor?.Init(FirstSprite(content, g.MiddleArmor), 0);
-            FrontArmor?.Init(FirstSprite(content, g.FrontArmor), 0);
-        }
-        else
-        {
-            _maxHealth = _health = data.Health(VehicleNumber, 0);
-            _maxAdditionalArmor = _maxHealth;
-            _maxArmor = _armor = Math.Max(0f, data.Health() - _maxHealth);
-            var level = data.ArmorLevel(VehicleNumber);
-            RearArmor?.Init(data.RearArmorSprite(), level);
-            MiddleArmor?.Init(data.MiddleArmorSprite(), level);
-            FrontArmor?.Init(data.FrontArmorSprite(), level);
-        }
-        _additionalArmor = 0f;
-        if (RearArmor != null) RearArmor.DiscardValue = _maxHealth + 0.75f * _maxArmor;
-        if (MiddleArmor != null) MiddleArmor.DiscardValue = _maxHealth + 0.5f * _maxArmor;
-        if (FrontArmor != null) FrontArmor.DiscardValue = _maxHealth + 0.25f * _maxArmor;
-        if (RearBumper != null) RearBumper.DiscardValue = 0.75f * _maxHealth;
-        if (Door != null) Door.DiscardValue = 0.5f * _maxHealth;
-        if (FrontBumper != null) FrontBumper.DiscardValue = 0.25f * _maxHealth;
-        _healthToSmallSmoke = 2f * _maxHealth / 3f;
-        _healthToBigSmoke = _maxHealth / 3f;
-    }
-
-    /// <summary>The mounted gun shows the picture of the vehicle's weapon level.</summary>
-    private void ShowGunSprite(DataManager? data, List<VehicleGrades> vehicles)
-    {
-        var sr = GunMount?.SceneObject.GetComponent<SpriteRenderer>();
-        if (sr == null || data == null || VehicleNumber < 0 || VehicleNumber >= vehicles.Count) return;
-        var names = vehicles[VehicleNumber].WeaponSprites;
-        if (names.Count == 0) return;
-        var name = names[Math.Clamp(data.WeaponLevel(VehicleNumber), 0, names.Count - 1)];
-        var sprite = string.IsNullOrEmpty(name) ? null : Runtime.Content.GetSprite(name);
-        if (sprite != null) sr.Sprite = sprite;
-    }
-
-    private static Sprite? FirstSprite(ContentRegistry content, List<string> names) =>
-        names.Count > 0 && !string.IsNullOrEmpty(names[0]) ? content.GetSprite(names[0]) : null;
+    public void SetDrivingNumbers(float maxSpeed, float torqueLow, float torqueHigh) => _core.SetDriving(maxSpeed, torqueLow, torqueHigh);
 
     protected override void Start()
     {
@@ -288,13 +192,14 @@ public sealed class PlayerVehicle : Behaviour
     public void Finish()
     {
         IsFinished = true;
+        if (VehicleGun != null) VehicleGun.IsEnabled = false;
     }
 
     // Frame ---------------------------------------------------------------------------------
 
     protected override void Update()
     {
-        if (_armorAfterDeath > 0f) _armorAfterDeath -= Time.DeltaTime;
+        _core.HitPoints.CountDownImmunity(Time.DeltaTime);
         if (!EnableInput || !_isInitialized) return;
         Inputs();
         CheckOnFlip();
@@ -349,86 +254,53 @@ public sealed class PlayerVehicle : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!EnableInput || !_isInitialized || _health <= 0f || _rb == null) return;
+        var parts = _core.Parts;
+        var rb = parts.Chassis;
+        if (!EnableInput || !_isInitialized || !IsAlive || rb == null) return;
+        var drive = _core.Drive;
         _fixedDeltaTime = Runtime.GameTime.FixedDeltaTime;
-        var velocity = _rb.Velocity;
+        var velocity = rb.Velocity;
 
-        if (MathF.Abs(velocity.X) < 15f && _vInput != 0f)
-            foreach (var w in _wheels) w.ShowParticles(_vInput > 0f ? 125f : 35f);
-        else
-            foreach (var w in _wheels) w.HideParticles();
+        if (MathF.Abs(velocity.X) < 15f && _vInput != 0f) parts.ShowDust(_vInput > 0f ? 125f : 35f);
+        else parts.HideDust();
 
         if (IsFinished)
         {
-            foreach (var w in _wheelsRb) w.AngularVelocity *= 0.95f;
-            foreach (var w in _wheels) w.HideParticles();
+            DriveModel.CoastDown(parts.DrivingWheels);
+            parts.HideDust();
             if (_engineSound != null && _engineSound.Pitch > 0.5f) _engineSound.Pitch -= _fixedDeltaTime / 3f;
         }
         else
         {
-            var torque = _torqueHighSpeed;
-            if (_vInput != 0f && _deltaTorque > 0f)
+            var torque = drive.TorqueHighSpeed;
+            if (_vInput != 0f && drive.DeltaTorque > 0f)
             {
                 var speed = velocity.Length();
                 EngineSound(speed);
-                torque = WheelTorque(_vInput, velocity.X, speed, _wheelRadius, _maxAngVel, _torqueLowSpeed, _torqueHighSpeed);
+                torque = drive.CurveTorque(_vInput, velocity.X, speed);
             }
-            foreach (var w in _wheelsRb)
-            {
-                var spin = w.AngularVelocity * DegToRad;
-                if (_vInput > 0f && spin > -_maxAngVel) w.AddTorque(-torque * _fixedDeltaTime);
-                else if (_vInput < 0f && spin < _maxAngVel) w.AddTorque(torque * _fixedDeltaTime);
-            }
+            drive.DriveWheels(parts.DrivingWheels, _vInput, torque, _fixedDeltaTime);
         }
 
-        ApplySpeedCap();
-        if (!IsFinished) Rotate();
+        var capped = drive.ApplySpeedCap(rb);
+        SpeedInPixels = capped * 100f / 3f;
+        SpeedInUnits = capped;
+        if (!IsFinished) DriveModel.Tilt(rb, _hInput, Torque, _fixedDeltaTime, MaxFlipVelocity);
     }
 
     /// <summary>
     /// Wheel torque for a drive input at a chassis speed: the curve falls from the low-speed torque at
     /// rest to the high-speed torque at the wheel spin limit; against the motion it starts from the larger base.
     /// </summary>
-    public static float WheelTorque(float vInput, float velocityX, float speed, float wheelRadius, float maxAngVel, float torqueLow, float torqueHigh)
-    {
-        var delta = torqueLow - torqueHigh;
-        if (vInput == 0f || delta <= 0f || maxAngVel <= 0f) return torqueHigh;
-        var w = speed / wheelRadius;
-        if (w >= maxAngVel) return torqueHigh;
-        var x = w * DeltaFx / maxAngVel + MinFx;
-        var k = (1f / (x * x) - MinY) / (MaxY - MinY);
-        var opposes = (vInput > 0f && velocityX < 0f) || (vInput < 0f && velocityX > 0f);
-        return (opposes ? torqueLow : torqueHigh) + k * delta;
-    }
-
-    private void ApplySpeedCap()
-    {
-        var v = _rb!.Velocity;
-        var speed = v.Length();
-        if (speed > _velocityLimit && speed > 0f)
-        {
-            v *= _velocityLimit / speed;
-            _rb.Velocity = v;
-            speed = _velocityLimit;
-        }
-        SpeedInPixels = speed * 100f / 3f;
-        SpeedInUnits = speed;
-    }
-
-    private void Rotate()
-    {
-        if (_hInput != 0) _rb!.AddTorque(Torque * _fixedDeltaTime * -_hInput);
-        else _rb!.AngularVelocity *= 0.95f;
-        var av = _rb.AngularVelocity;
-        if (av > MaxFlipVelocity) _rb.AngularVelocity = MaxFlipVelocity;
-        else if (av < -MaxFlipVelocity) _rb.AngularVelocity = -MaxFlipVelocity;
-    }
+    public static float WheelTorque(float vInput, float velocityX, float speed, float wheelRadius, float maxAngVel, float torqueLow, float torqueHigh) =>
+        DriveModel.WheelTorque(vInput, velocityX, speed, wheelRadius, maxAngVel, torqueLow, torqueHigh);
 
     private void EngineSound(float velocity)
     {
         if (_engineSound == null) return;
+        var limit = _core.Drive.VelocityLimit;
         var c = Math.Clamp(5f * _fixedDeltaTime, 0f, 1f);
-        var ratio = _velocityLimit > 0f ? velocity / _velocityLimit : 0f;
+        var ratio = limit > 0f ? velocity / limit : 0f;
         var target = ratio < 0f ? 0.5f : 0.5f + 0.6f * Math.Clamp(ratio, 0f, 1f);
         _engineSound.Pitch += c * (target - _engineSound.Pitch);
     }
@@ -437,166 +309,103 @@ public sealed class PlayerVehicle : Behaviour
 
     private void CheckOnFlip()
     {
-        if (_rb == null) return;
-        StepFlip(_rb.Rotation, AllWheelGrounded, AnyWheelGrounded, RigitbodyGrounded);
+        var parts = _core.Parts;
+        if (parts.Chassis == null) return;
+        StepFlip(parts.Chassis.Rotation, parts.AllWheelGrounded, parts.AnyWheelGrounded, parts.ChassisGrounded);
     }
 
-    /// <summary>One frame of the flip detector and the roof timer, from the chassis angle and the contacts.</summary>
+    /// <summary>One frame of the flip counter and the roof timer, from the chassis angle and the contacts.</summary>
     internal void StepFlip(float rotation, bool allWheels, bool anyWheel, bool bodyOnRoad)
     {
-        var d = MathF.Abs(_lastGroundedAngle - rotation);
-        _allWheelGrounded = allWheels;
-        _anyWheelGrounded = anyWheel;
-        _bodyGrounded = bodyOnRoad;
-        if (_isFly)
+        var report = _core.Flips.Step(rotation, allWheels, anyWheel, bodyOnRoad);
+        if (report.Has(FlipReport.Events.BadLanding))
         {
-            if (allWheels)
-            {
-                _isFly = false;
-                ApplyFlipBoost();
-            }
-            else if (anyWheel)
-            {
-                _isFly = false;
-                if (d > 180f) _numOfFlip++;
-            }
-            else if (bodyOnRoad)
-            {
-                if (_numOfFlip > 0)
-                {
-                    PlaySound("Ouch");
-                    VehicleRace.Current.ShowMessage(Translate("RaceLevel.BadLanding"));
-                }
-                _numOfFlip = 0;
-                _boostTime = 0f;
-                _lastGroundedAngle = rotation;
-                _isFly = false;
-            }
-            else
-            {
-                if (d >= 360f)
-                {
-                    _numOfFlip++;
-                    _lastGroundedAngle = rotation;
-                }
-                // Past half a turn and now turning back: the spin is counted at the turn.
-                if (d > 180f && d < _lastRotation)
-                {
-                    _numOfFlip++;
-                    _lastGroundedAngle = rotation;
-                }
-            }
+            PlaySound("Ouch");
+            VehicleRace.Current.ShowMessage(Translate("RaceLevel.BadLanding"));
         }
-        else if (allWheels)
-        {
-            _lastGroundedAngle = rotation;
-            if (_numOfFlip > 0) ApplyFlipBoost();
-        }
-        else if (!anyWheel && !bodyOnRoad)
-        {
-            _lastGroundedAngle = rotation;
-            _isFly = true;
-        }
-
-        var z = rotation % 360f;
-        if (z < 0f) z += 360f;
-        if (bodyOnRoad) _timeOnRoof += _fixedDeltaTime;
-        else if (z < 90f || z > 270f) _timeOnRoof = 0f;
-        if (_timeOnRoof >= RoofTimeLimit) Damage(1000f, Id);
-
-        _lastRotation = d;
+        if (report.Has(FlipReport.Events.Paid)) AnnounceFlips(report.FlipsPaid);
+        // The roof time grows by one physics step per frame.
+        if (_core.Roof.Step(rotation, bodyOnRoad, _fixedDeltaTime)) Damage(1000f, Id, Ammo.AmmoTypes.Undefined);
     }
 
-    private void ApplyFlipBoost()
+    private void AnnounceFlips(int n)
     {
-        var n = _numOfFlip;
-        if (n > 0)
+        var (sound, key) = n switch
         {
-            var (sound, key) = n switch
-            {
-                1 => ("Flip", "FlipText.Flip"),
-                2 => ("Flip_Double", "FlipText.DoubleFlip"),
-                3 => ("Flip_Triple", "FlipText.TripleFlip"),
-                _ => ("Flip_Mega", "FlipText.MegaFlip"),
-            };
-            PlaySound(sound);
-            VehicleRace.Current.ShowMessage(Translate(key));
-            if (n >= 2) VehicleRace.Current.ReportFlipAchievement(Math.Min(n, 4));
-            _boostTime += BaseBoostTime * n;
-        }
-        _numOfFlip = 0;
+            1 => ("Flip", "FlipText.Flip"),
+            2 => ("Flip_Double", "FlipText.DoubleFlip"),
+            3 => ("Flip_Triple", "FlipText.TripleFlip"),
+            _ => ("Flip_Mega", "FlipText.MegaFlip"),
+        };
+        PlaySound(sound);
+        VehicleRace.Current.ShowMessage(Translate(key));
+        if (n >= 2) VehicleRace.Current.ReportFlipAchievement(Math.Min(n, 4));
     }
 
     private void Boost(float dt)
     {
         var audio = AudioService.Of(Runtime);
-        if (_boostTime > 0f && !IsFinished)
+        var boosting = _core.Flips.BoostTime > 0f && !IsFinished;
+        if (boosting)
         {
             if (!audio.IsPlaying("Boost") && !VehicleRace.Current.IsPaused) audio.Play("Boost");
-            _boost?.EnableBoost();
-            _boostTime -= dt;
-            if (_rb != null)
-            {
-                var dir = _rb.Transform.Right;
-                if (dir.LengthSquared() > 0f) dir = Vector2.Normalize(dir);
-                var f = _allWheelGrounded ? BoostForceGrounded : BoostForceFly;
-                _rb.AddForce(dir * f * dt);
-            }
         }
-        else
-        {
-            if (audio.IsPlaying("Boost")) audio.StopSound("Boost");
-            _boostTime = 0f;
-            _boost?.DisableBoost();
-        }
+        else if (audio.IsPlaying("Boost")) audio.StopSound("Boost");
+        _core.Boost(dt, boosting, BoostForceGrounded, BoostForceFly);
     }
 
     // Hit points, destruction and respawn ------------------------------------------------------
 
-    /// <summary>Takes damage: the shield first, then armor, then health; parts fall off at their thresholds.</summary>
-    public void Damage(float damage, int id)
+    /// <summary>
+    /// Takes a hit: feedback by its kind, then the shield, armor and health; parts fall off at their
+    /// thresholds and smoke starts as the vehicle weakens. Ignored while unavailable or just respawned.
+    /// </summary>
+    public void Damage(float damage, int id, Ammo.AmmoTypes ammoType)
     {
-        if (!IsAvailable || _armorAfterDeath > 0f || _health <= 0f) return;
-        if (_additionalArmor > 0f)
-        {
-            _additionalArmor -= damage;
-            if (_additionalArmor < 0f)
-            {
-                GlowArmor?.SetActive(false);
-                damage = -_additionalArmor;
-                _additionalArmor = 0f;
-            }
-            else damage = 0f;
-        }
-        else GlowArmor?.SetActive(false);
-
-        if (_armor > 0f)
-        {
-            _armor -= damage;
-            if (_armor < 0f)
-            {
-                _health += _armor;
-                _armor = 0f;
-            }
-        }
-        else _health -= damage;
-
-        if (_health <= 0f) Kill();
-        foreach (var p in _bodyParts) p.Discard(_armor + _health);
+        var hp = _core.HitPoints;
+        if (!IsAvailable || hp.IsImmune) return;
+        HitFeedback(ammoType);
+        if (!hp.IsAlive) return;
+        var hit = hp.Take(damage);
+        if (hit.ShieldDown) GlowArmor?.SetActive(false);
+        if (hit.Destroyed) Kill();
+        _core.Parts.OfferHitPoints(hp.Remaining);
         var glowOff = GlowArmor == null || !GlowArmor.ActiveSelf;
-        if (_health + _armor < _healthToBigSmoke && glowOff && BigSmokeParticles != null && !BigSmokeParticles.IsPlaying) BigSmokeParticles.Play();
-        if (_health + _armor < _healthToSmallSmoke && glowOff && SmallSmokeParticles != null && !SmallSmokeParticles.IsPlaying) SmallSmokeParticles.Play();
+        var remaining = hp.Health + hp.Armor;
+        if (remaining < hp.BigSmokeBelow && glowOff && BigSmokeParticles != null && !BigSmokeParticles.IsPlaying) BigSmokeParticles.Play();
+        if (remaining < hp.SmallSmokeBelow && glowOff && SmallSmokeParticles != null && !SmallSmokeParticles.IsPlaying) SmallSmokeParticles.Play();
+    }
+
+    private void HitFeedback(Ammo.AmmoTypes ammoType)
+    {
+        var audio = AudioService.Of(Runtime);
+        switch (ammoType)
+        {
+            case Ammo.AmmoTypes.Shot:
+            case Ammo.AmmoTypes.Bullet:
+                var sound = ammoType == Ammo.AmmoTypes.Shot ? "Hit_Shotgun" : "Hit_Minigun";
+                if (!audio.IsPlaying(sound)) audio.Play(sound);
+                VehicleRace.Current.Shake("PlayerHit");
+                break;
+            case Ammo.AmmoTypes.Plasma:
+                audio.Play("Hit_Blaster");
+                VehicleRace.Current.Shake("PlayerHit");
+                break;
+            case Ammo.AmmoTypes.TackyRocket:
+            case Ammo.AmmoTypes.Rocket:
+            case Ammo.AmmoTypes.SmallCar:
+            case Ammo.AmmoTypes.Mina:
+                audio.Play("Hit_Rocket");
+                break;
+        }
     }
 
     /// <summary>Blows the vehicle up: the wreck flies on and the vehicle comes back a second later.</summary>
     public void Kill()
     {
-        _armorAfterDeath = 2f;
+        _core.HitPoints.Immunity = ImmunityAfterDeath;
         var race = VehicleRace.Current;
         race.Shake("LargeExplosion");
-        _numOfFlip = 0;
-        _boostTime = 0f;
-        _health = 0f;
         PlaySound("Explode");
         race.SpawnExplosion(Transform.Position);
         var (sound, key) = Runtime.Random.Range(0, 3) switch
@@ -607,13 +416,7 @@ public sealed class PlayerVehicle : Behaviour
         };
         PlaySound(sound);
         race.ShowMessage(Translate(key));
-        _boost?.DisableBoost();
-        if (DeadBody != null)
-        {
-            DeadBody.SceneObject.SetActive(true);
-            DeadBody.Restore();
-            DeadBody.Discard(_rb?.Velocity ?? Vector2.Zero, _rb?.AngularVelocity ?? 0f);
-        }
+        _core.Wreck();
         Invoke(nameof(RestoreAfterDeath), RespawnDelay);
         SceneObject.SetActive(false);
     }
@@ -621,81 +424,16 @@ public sealed class PlayerVehicle : Behaviour
     /// <summary>Brings the vehicle back: at the respawn zone it stands in, else on the road below or above it.</summary>
     public void RestoreAfterDeath()
     {
-        var position = Transform.Position;
-        var zone = FindRespawnZone(position);
-        float angle = 0f;
-        Vector2 target;
-        if (zone?.RespawnPoint != null) target = zone.RespawnPoint.Position;
-        else target = GetRespawnPoint(position, out angle);
-        Transform.Rotation = 0f;
-        Transform.Position = target;
-        Transform.Rotation = angle;
-        foreach (var w in _wheels) w.ResetPose();
-        SceneObject.SetActive(true);
-        ResetValues();
-    }
-
-    private IRespawnZone? FindRespawnZone(Vector2 position)
-    {
-        var world = PhysicsWorld.Of(Runtime);
-        if (world == null) return null;
-        _overlaps.Clear();
-        world.OverlapPoint(position, _overlaps, RaceLayers.TriggerMask(Runtime), includeTriggers: true);
-        foreach (var c in _overlaps)
-        {
-            if (!c.SceneObject.CompareTag(RaceLayers.RespawnZoneTag)) continue;
-            foreach (var comp in c.SceneObject.Components)
-                if (comp is IRespawnZone z) return z;
-        }
-        return null;
-    }
-
-    private void ResetValues()
-    {
+        VehicleRespawn.Respawn(SceneObject, _core.Parts, _overlaps);
         GlowArmor?.SetActive(false);
-        _lastGroundedAngle = _rb?.Rotation ?? Transform.Rotation;
-        _numOfFlip = 0;
-        _boostTime = 0f;
-        _isFly = false;
-        _timeOnRoof = 0f;
-        _health = _maxHealth;
-        _armor = _maxArmor;
-        _additionalArmor = 0f;
-        foreach (var p in _bodyParts) p.Restore();
-        SmallSmokeParticles?.Stop();
-        BigSmokeParticles?.Stop();
+        _core.ResetAfterRespawn();
     }
 
     /// <summary>
     /// The point halfway between the lowest road above and the highest road below (x ± 1), and the
     /// slope angle there clamped to ±45 degrees. With no road within 20 units it is the position itself.
     /// </summary>
-    public static Vector2 GetRespawnPoint(Vector2 position, out float roadAngle)
-    {
-        var rt = Runtime.Current;
-        var world = PhysicsWorld.Of(rt);
-        var mask = RaceLayers.RoadMask(rt);
-        float Ray(float dx, float dirY)
-        {
-            var origin = new Vector2(position.X + dx, position.Y);
-            if (world != null && mask != 0 && world.Raycast(origin, new Vector2(0, dirY), 20f, out var hit, mask)) return hit.Point.Y;
-            return position.Y + 10f * dirY;
-        }
-        var upLeft = Ray(-1f, 1f);
-        var upRight = Ray(1f, 1f);
-        var downLeft = Ray(-1f, -1f);
-        var downRight = Ray(1f, -1f);
-        var y = (MathF.Min(upLeft, upRight) + MathF.Max(downLeft, downRight)) / 2f;
-        roadAngle = Math.Clamp(MathF.Atan2(downRight - downLeft, 2f) * (180f / MathF.PI), -45f, 45f);
-        return new Vector2(position.X, y);
-    }
-
-    // Helpers ------------------------------------------------------------------------------------
-
-    public float Health => _health;
-    public float Armor => _armor;
-    public float MaxHealth => _maxHealth;
-    public float MaxArmor => _maxArmor;
+    public static Vector2 GetRespawnPoint(Vector2 position, out float roadAngle) => VehicleRespawn.GetRespawnPoint(position, out roadAngle);
 
     private void PlaySound(string name) => AudioService.Of(Runtime).Play(name);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Hillfire.Game.Weapons;
 
 namespace Vehicle;
 
@@ -26,7 +27,7 @@ public static class VehicleRace
         public bool TutorialLevel => false;
         public bool IsPaused => false;
         public Transform? ParentTransform => null;
-        public void AddTarget(PlayerVehicle vehicle) { }
+        public void AddTarget(ITarget target) { }
         public void ShowMessage(string text) { }
         public void SpawnExplosion(Vector2 position) { }
         public void ReportFlipAchievement(int flips) { }

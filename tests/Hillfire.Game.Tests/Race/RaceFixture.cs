@@ -4,6 +4,7 @@ using Hillfire.Engine;
 using Hillfire.Game.Data;
 using Hillfire.Game.Race;
 using Hillfire.Game.Tests.Data;
+using Hillfire.Game.Weapons;
 using SceneControls;
 using Vehicle;
 

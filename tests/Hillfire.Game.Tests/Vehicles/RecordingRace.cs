@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Hillfire.Game.Weapons;
 using Vehicle;
 
 namespace Hillfire.Game.Tests.Vehicles;
@@ -14,7 +15,8 @@ internal sealed class RecordingRace : IVehicleRace, IDisposable
     public bool TutorialLevel { get; set; }
     public bool IsPaused => false;
     public Transform? ParentTransform => null;
-    public void AddTarget(PlayerVehicle vehicle) { }
+    public readonly List<ITarget> Targets = new();
+    public void AddTarget(ITarget target) => Targets.Add(target);
     public void ShowMessage(string text) => Messages.Add(text);
     public void SpawnExplosion(Vector2 position) { }
     public void ReportFlipAchievement(int flips) => Achievements.Add(flips);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Hillfire.Game.Weapons;
 using Vehicle;
 
 namespace Hillfire.Game.Tests.Vehicles;
@@ -40,7 +41,7 @@ public class RespawnTests
         using var log = Log.Capture();
         var v = f.Spawn(0, new Vector2(10f, 1.6f));
         f.Run(0.5f);
-        v.Damage(30f, 0);
+        v.Damage(30f, 0, Ammo.AmmoTypes.Undefined);
         Assert.True(v.Health + v.Armor < v.MaxHealth + v.MaxArmor);
         var at = v.Transform.Position;
         v.Kill();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Hillfire.Game.Weapons;
 using Vehicle;
 
 namespace Hillfire.Game.Tests.Vehicles;
@@ -50,7 +51,7 @@ public class VehiclePartTests
         var quarterHealth = v.MaxHealth / 4f;
         for (var i = 0; i < order.Length; i++)
         {
-            v.Damage(i < 3 ? quarterArmor : i == 3 ? quarterArmor + quarterHealth : quarterHealth, 0);
+            v.Damage(i < 3 ? quarterArmor : i == 3 ? quarterArmor + quarterHealth : quarterHealth, 0, Ammo.AmmoTypes.Undefined);
             for (var j = 0; j < order.Length; j++)
                 Assert.True(order[j].IsConnected == j > i, $"after hit {i + 1}: part {order[j].SceneObject.Name} connected = {order[j].IsConnected}");
         }

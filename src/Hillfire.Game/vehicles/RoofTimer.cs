@@ -1,0 +1,39 @@
+namespace Vehicle;
+
+/// <summary>
+/// How long the chassis has been lying on the road. A vehicle stuck on its roof or belly is destroyed
+/// (or, for the final boss, set back on its wheels) once the time reaches <see cref="Limit"/>.
+/// </summary>
+public sealed class RoofTimer
+{
+    public RoofTimer(float limit, bool clearsOnlyUpright)
+    {
+        Limit = limit;
+        ClearsOnlyUpright = clearsOnlyUpright;
+    }
+
+    public float Limit { get; }
+    /// <summary>
+    /// True: off the road the time restarts only while the chassis is upright, so an upside-down
+    /// flight neither adds nor clears. False: any moment off the road restarts it.
+    /// </summary>
+    public bool ClearsOnlyUpright { get; }
+    public float Time { get; private set; }
+
+    /// <summary>Adds <paramref name="step"/> while the chassis touches the road; true once the limit is reached.</summary>
+    public bool Step(float rotation, bool chassisOnRoad, float step)
+    {
+        if (chassisOnRoad) Time += step;
+        else if (!ClearsOnlyUpright || IsUpright(rotation)) Time = 0f;
+        return Time >= Limit;
+    }
+
+    public void Clear() => Time = 0f;
+
+    private static bool IsUpright(float rotation)
+    {
+        var z = rotation % 360f;
+        if (z < 0f) z += 360f;
+        return z < 90f || z > 270f;
+    }
+}

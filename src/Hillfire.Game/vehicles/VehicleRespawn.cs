@@ -1,0 +1,68 @@
+using System.Numerics;
+using Hillfire.Engine;
+
+namespace Vehicle;
+
+/// <summary>Where a destroyed vehicle comes back: at the respawn zone it stands in, else on the road below or above it.</summary>
+public static class VehicleRespawn
+{
+    /// <summary>
+    /// Re-activates the vehicle at its respawn place, upright at a zone point or along the slope of
+    /// the road, with the wheels back in their places. Hit points and counters are the caller's.
+    /// </summary>
+    public static void Respawn(SceneObject vehicle, VehicleParts parts, List<Collider> scratch)
+    {
+        var t = vehicle.Transform;
+        var position = t.Position;
+        var zone = FindZone(vehicle.Runtime, position, scratch);
+        float angle = 0f;
+        Vector2 target;
+        if (zone?.RespawnPoint != null) target = zone.RespawnPoint.Position;
+        else target = GetRespawnPoint(position, out angle);
+        t.Rotation = 0f;
+        t.Position = target;
+        t.Rotation = angle;
+        parts.ResetWheelPoses();
+        vehicle.SetActive(true);
+    }
+
+    /// <summary>The first trigger tagged as a respawn zone that holds <paramref name="position"/>, or null.</summary>
+    public static IRespawnZone? FindZone(Runtime rt, Vector2 position, List<Collider> scratch)
+    {
+        var world = PhysicsWorld.Of(rt);
+        if (world == null) return null;
+        scratch.Clear();
+        world.OverlapPoint(position, scratch, RaceLayers.TriggerMask(rt), includeTriggers: true);
+        foreach (var c in scratch)
+        {
+            if (!c.SceneObject.CompareTag(RaceLayers.RespawnZoneTag)) continue;
+            foreach (var comp in c.SceneObject.Components)
+                if (comp is IRespawnZone z) return z;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The point halfway between the lowest road above and the highest road below (x ± 1), and the
+    /// slope angle there clamped to ±45 degrees. With no road within 20 units it is the position itself.
+    /// </summary>
+    public static Vector2 GetRespawnPoint(Vector2 position, out float roadAngle)
+    {
+        var rt = Runtime.Current;
+        var world = PhysicsWorld.Of(rt);
+        var mask = RaceLayers.RoadMask(rt);
+        float Ray(float dx, float dirY)
+        {
+            var origin = new Vector2(position.X + dx, position.Y);
+            if (world != null && mask != 0 && world.Raycast(origin, new Vector2(0, dirY), 20f, out var hit, mask)) return hit.Point.Y;
+            return position.Y + 10f * dirY;
+        }
+        var upLeft = Ray(-1f, 1f);
+        var upRight = Ray(1f, 1f);
+        var downLeft = Ray(-1f, -1f);
+        var downRight = Ray(1f, -1f);
+        var y = (MathF.Min(upLeft, upRight) + MathF.Max(downLeft, downRight)) / 2f;
+        roadAngle = Math.Clamp(MathF.Atan2(downRight - downLeft, 2f) * (180f / MathF.PI), -45f, 45f);
+        return new Vector2(position.X, y);
+    }
+}
