@@ -1,12 +1,19 @@
 using Hillfire.Content;
 using Hillfire.Engine;
 using Hillfire.Game.Data;
+using Hillfire.Game.Race;
+using SceneControls;
+using Settings.GameData;
+using Vehicle;
 
 namespace Hillfire.Game.Tests.Race;
 
 /// <summary>
 /// Whole races as the headless host runs them: boot, the level scene with its real map and the
-/// player's vehicle, the bot at the wheel, until the result window ends the run.
+/// player's vehicle, the bot at the wheel, until the result window ends the run. Beyond reaching
+/// the finish they check that the vehicle core drove the race cleanly (the player is the race's
+/// target, never destroyed, over the line under its own power), that the result paid what the
+/// level table says, and that a replay with the same seed is the same race.
 /// </summary>
 [Collection("BootScene")]
 public class BotRaceTests
@@ -14,7 +21,8 @@ public class BotRaceTests
     private const double Frame = 1 / 60.0;
     private const double MaxSeconds = 600;
 
-    private sealed record Outcome(bool Finished, double Seconds, Dictionary<string, object> Report, string Save, IReadOnlyList<string> Errors);
+    private sealed record Outcome(bool Finished, double Seconds, Dictionary<string, object> Report, string Save, IReadOnlyList<string> Errors,
+        int Deaths, bool PlayerWasTarget, float PlayerX, float FinishX);
 
     private static Outcome Race(string scene, int seed)
     {
@@ -37,14 +45,27 @@ public class BotRaceTests
         {
             rt.Scenes.LoadScene(Hillfire.Content.Hosting.GameHost.BootSceneName);
             var frames = 0;
+            var deaths = 0;
+            var wasActive = true;
+            var wasTarget = false;
+            PlayerVehicle? player = null;
             while (!rt.RunComplete && frames < MaxSeconds / Frame)
             {
                 rt.Tick(Frame);
                 frames++;
+                var lc = LevelController.Instance;
+                player = lc?.Player ?? player;
+                if (player == null) continue;
+                wasTarget |= lc!.Targets.Contains(player);
+                var active = player.SceneObject.ActiveSelf;
+                if (wasActive && !active) deaths++;
+                wasActive = active;
             }
             rt.Prefs.Flush();
+            var finishX = rt.FindObjectOfType<FinishTrigger>()?.Transform.Position.X ?? float.NaN;
             return new Outcome(rt.RunComplete, frames * Frame, new Dictionary<string, object>(rt.Report),
-                prefs.GetString(DataManager.GameDataKey, ""), log.Errors.Select(e => e.Text).ToList());
+                prefs.GetString(DataManager.GameDataKey, ""), log.Errors.Select(e => e.Text).ToList(),
+                deaths, wasTarget, player?.Transform.Position.X ?? float.NaN, finishX);
         }
         finally
         {
@@ -54,19 +75,26 @@ public class BotRaceTests
 
     // The tutorial and the first level of each league: each theme, its road and its vehicle class.
     [Theory]
-    [InlineData("Level_tutorial")]
-    [InlineData("Level_0")]
-    [InlineData("Level_5")]
-    [InlineData("Level_10")]
-    [InlineData("Level_15")]
-    public void The_bot_drives_the_level_to_the_finish(string scene)
+    [InlineData("Level_tutorial", -1)]
+    [InlineData("Level_0", 0)]
+    [InlineData("Level_5", 5)]
+    [InlineData("Level_10", 10)]
+    [InlineData("Level_15", 15)]
+    public void The_bot_drives_the_level_cleanly_over_the_line_and_is_paid_what_the_level_table_says(string scene, int level)
     {
         var run = Race(scene, seed: 1);
 
         Assert.Empty(run.Errors);
         Assert.True(run.Finished, scene + " did not reach the result window in " + MaxSeconds + " s");
         Assert.Equal(true, run.Report["finished"]);
+        // Alone on the road for now (the opponents come later), so first.
         Assert.Equal(1, Convert.ToInt32(run.Report["place"]));
+        Assert.True(run.PlayerWasTarget, "the player's vehicle was never in the race's target list");
+        Assert.Equal(0, run.Deaths);
+        Assert.True(run.PlayerX > run.FinishX, $"the player stopped at x = {run.PlayerX}, the line is at {run.FinishX}");
+        // No pick-ups or kills yet: the money is the finish reward, doubled; the tutorial pays its fixed reward once.
+        var expected = level < 0 ? RaceRules.TutorialReward : 2 * RaceRules.FinishReward(1, LevelSettings.Instance.Levels[level].Finish);
+        Assert.Equal(expected, Convert.ToInt32(run.Report["coins_delta"]));
     }
 
     [Fact]

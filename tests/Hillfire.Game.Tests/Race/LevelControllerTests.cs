@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillfire.Engine;
 using Hillfire.Game.Race;
+using Hillfire.Game.Weapons;
 using SceneControls;
 using Vehicle;
 
@@ -124,6 +125,28 @@ public class LevelControllerTests
         lc.Player!.Finish();
         Back();
         Assert.False(lc.IsPaused);
+    }
+
+    [Fact]
+    public void The_player_is_the_race_s_target_once_and_a_destroyed_target_is_skipped_unread()
+    {
+        var fx = new RaceFixture();
+        var lc = fx.Build(level: 0, spawnXs: new[] { 0f, 10f });
+        var player = lc.Player!;
+        Assert.Equal(new ITarget[] { player }, lc.Targets);
+        Assert.True(player.IsAvailable && player.IsAlive);
+        IVehicleRace race = lc;
+        race.AddTarget(player);
+        Assert.Single(lc.Targets);
+
+        var id = player.Id;
+        fx.Runtime.Destroy(player.SceneObject);
+        fx.Runtime.Tick(RaceFixture.Frame);
+        Assert.True(lc.Targets[0].IsGone());
+        Assert.False(player.IsAvailable);
+        race.AddTarget(player);
+        lc.DisableTarget(id);
+        Assert.Single(lc.Targets);
     }
 
     [Fact]

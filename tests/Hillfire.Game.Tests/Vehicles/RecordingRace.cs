@@ -18,7 +18,8 @@ internal sealed class RecordingRace : IVehicleRace, IDisposable
     public readonly List<ITarget> Targets = new();
     public void AddTarget(ITarget target) => Targets.Add(target);
     public void ShowMessage(string text) => Messages.Add(text);
-    public void SpawnExplosion(Vector2 position) { }
+    public int Explosions { get; private set; }
+    public void SpawnExplosion(Vector2 position) => Explosions++;
     public void ReportFlipAchievement(int flips) => Achievements.Add(flips);
     public void Shake(string preset) { }
     public void Dispose() => VehicleRace.Clear(this);

@@ -7,10 +7,12 @@ using Vehicle;
 
 namespace Hillfire.Game.Tests.Vehicles;
 
-/// <summary>A world with the game's content, a loaded save record and (optionally) road to drive on.</summary>
+/// <summary>A world with the game's content, a loaded save record (unless asked not to) and (optionally) road to drive on.</summary>
 internal sealed class VehicleFixture
 {
-    public VehicleFixture(Func<float, float>? road = null, float fromX = -40f, float toX = 400f, bool botMode = false)
+    private readonly DataManager? _data;
+
+    public VehicleFixture(Func<float, float>? road = null, float fromX = -40f, float toX = 400f, bool botMode = false, bool withSave = true)
     {
         Runtime = new Runtime(new RuntimeServices
         {
@@ -22,13 +24,16 @@ internal sealed class VehicleFixture
         SpriteLibrary.RegisterAll(Runtime.Content, AssetPaths.Sprites, rasterize: false);
         GameContent.Register(Runtime);
         RaceLayers.Ensure(Runtime);
-        Data = DataManager.CreateDataManager()!;
-        Data.LoadGame();
+        if (withSave)
+        {
+            _data = DataManager.CreateDataManager()!;
+            _data.LoadGame();
+        }
         if (road != null) Road = AddRoad(road, fromX, toX);
     }
 
     public Runtime Runtime { get; }
-    public DataManager Data { get; }
+    public DataManager Data => _data ?? throw new InvalidOperationException("This fixture has no save record.");
     public EdgeCollider? Road { get; }
 
     public EdgeCollider AddRoad(Func<float, float> height, float fromX, float toX)
@@ -59,6 +64,17 @@ internal sealed class VehicleFixture
         var obj = Runtime.Instantiate(PlayerVehicleTemplates.TemplateName(number), position);
         var vehicle = obj!.GetComponent<PlayerVehicle>()!;
         vehicle.Init();
+        vehicle.EnableInput = enable;
+        return vehicle;
+    }
+
+    /// <summary>A player vehicle from its template, initialised with the given statistics instead of the save record's.</summary>
+    public PlayerVehicle Spawn(int number, Vector2 position, VehicleStats stats, bool enable = true)
+    {
+        Runtime.MakeCurrent();
+        var obj = Runtime.Instantiate(PlayerVehicleTemplates.TemplateName(number), position);
+        var vehicle = obj!.GetComponent<PlayerVehicle>()!;
+        vehicle.Init(stats);
         vehicle.EnableInput = enable;
         return vehicle;
     }
