@@ -103,13 +103,13 @@ public static class VehicleTestScene
 
     /// <summary>
     /// The chosen vehicle at the asked upgrade level, else at its own levels in the save record (read,
-    /// never written); with no save record the vehicle's own defaults apply.
+    /// never written), else at level 0.
     /// </summary>
-    private static VehicleStats? StatsFor(DataManager? data, int number, int? upgradeOverride)
+    private static VehicleStats StatsFor(DataManager? data, int number, int? upgradeOverride)
     {
         if (upgradeOverride is int level) return VehicleStats.AtLevels(number, level, level, level, level);
         var datas = data?.GameData.VehicleDatas;
-        if (datas == null || number >= datas.Length) return null;
+        if (datas == null || number >= datas.Length) return VehicleStats.AtLevels(number, 0, 0, 0, 0);
         var d = datas[number];
         return VehicleStats.AtLevels(number, d.EngineLevel, d.WheelLevel, d.WeaponLevel, d.ArmorLevel);
     }
