@@ -113,7 +113,9 @@ public sealed class PlayScript
             case "expect":
                 if (argument.Length == 0)
                 {
-                    why = verb + " needs a button's text, key or name" + (verb == "expect" ? ", or a scene name" : "");
+                    why = verb.Equals("click", StringComparison.OrdinalIgnoreCase)
+                        ? "click needs a button's shown text, its text's key or its object name"
+                        : "expect needs a scene name, or a text or its key";
                     return false;
                 }
                 action = new ScriptAction(number, at, verb.Equals("click", StringComparison.OrdinalIgnoreCase) ? ScriptVerb.Click : ScriptVerb.Expect, argument);

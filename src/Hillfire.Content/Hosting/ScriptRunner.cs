@@ -69,9 +69,15 @@ public sealed class ScriptRunner
 
     private void OnSceneLoaded(Scene scene)
     {
-        if (_start != null || scene.Name == GameHost.BootSceneName) return;
+        if (scene.Name != GameHost.BootSceneName) StartClock();
+    }
+
+    /// <summary>Starts the clock now, for a runner made after the scene it plays in was opened (tests, tools).</summary>
+    public void StartClock()
+    {
+        if (_start != null) return;
         _start = _clock();
-        Log.Info("[Script] " + _script.Source + ": the clock starts as " + scene.Name + " opens.");
+        Log.Info("[Script] " + _script.Source + ": the clock starts as " + _rt.Scenes.ActiveScene.Name + " opens.");
     }
 
     /// <summary>Runs what is due. Call once a frame, before the runtime's tick.</summary>
