@@ -37,10 +37,14 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
     private bool _outputFailed;
     private bool _badScene;
 
-    public HillfireGame(HostOptions options, PlayScript? script = null)
+    private readonly TextWriter _scriptErrors;
+
+    /// <param name="scriptErrors">Where failed script steps are reported; stderr unless a test listens.</param>
+    public HillfireGame(HostOptions options, PlayScript? script = null, TextWriter? scriptErrors = null)
     {
         _options = options;
         _playScript = script;
+        _scriptErrors = scriptErrors ?? Console.Error;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -101,7 +105,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
         {
             var rt = Host.Runtime;
             // With --fixed-step the script counts frames of game time like the headless host; otherwise the wall clock.
-            _script = new ScriptRunner(_playScript, rt, _options.FixedStep ? () => rt.GameTime.UnscaledTime : () => _wall.Elapsed.TotalSeconds, Console.Error)
+            _script = new ScriptRunner(_playScript, rt, _options.FixedStep ? () => rt.GameTime.UnscaledTime : () => _wall.Elapsed.TotalSeconds, _scriptErrors)
             {
                 SaveShot = SaveScreenshot,
             };
