@@ -37,14 +37,10 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
     private bool _outputFailed;
     private bool _badScene;
 
-    private readonly TextWriter _scriptErrors;
-
-    /// <param name="scriptErrors">Where failed script steps are reported; stderr unless a test listens.</param>
-    public HillfireGame(HostOptions options, PlayScript? script = null, TextWriter? scriptErrors = null)
+    public HillfireGame(HostOptions options, PlayScript? script = null)
     {
         _options = options;
         _playScript = script;
-        _scriptErrors = scriptErrors ?? Console.Error;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -72,9 +68,6 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
         _badScene ? HostExitCode.BadCommandLine :
         _script is { Failures: > 0 } ? HostExitCode.ScriptFailed :
         _outputFailed ? HostExitCode.OutputFailed : HostExitCode.Ok;
-
-    /// <summary>The play script's runner, when the run has one.</summary>
-    public ScriptRunner? Script => _script;
 
     protected override void Initialize()
     {
@@ -105,7 +98,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
         {
             var rt = Host.Runtime;
             // With --fixed-step the script counts frames of game time like the headless host; otherwise the wall clock.
-            _script = new ScriptRunner(_playScript, rt, _options.FixedStep ? () => rt.GameTime.UnscaledTime : () => _wall.Elapsed.TotalSeconds, _scriptErrors)
+            _script = new ScriptRunner(_playScript, rt, _options.FixedStep ? () => rt.GameTime.UnscaledTime : () => _wall.Elapsed.TotalSeconds, Console.Error)
             {
                 SaveShot = SaveScreenshot,
             };
@@ -181,15 +174,15 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
         _finalShotTaken = true;
         if (SaveScreenshot(_options.Screenshot) is { } error)
         {
-            Console.Error.WriteLine("screenshot failed: " + error);
+            Log.Error("[Desktop] " + error);
             _outputFailed = true;
         }
     }
 
-    /// <summary>Saves the last drawn frame as PNG; returns null, or why it could not.</summary>
+    /// <summary>Saves the last drawn frame as PNG; returns null, or why it could not (the caller reports it).</summary>
     public string? SaveScreenshot(string path)
     {
-        if (_target == null || _frames == 0) return "no frame has been drawn yet";
+        if (_target == null || _frames == 0) return "could not save the screenshot " + path + ": no frame has been drawn yet";
         try
         {
             var full = Path.GetFullPath(path);
@@ -204,8 +197,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
         catch (Exception e)
         {
             // Any failure to write the picture (a bad path, a full disk, a lost GL target) fails the request, never the game.
-            Log.Error("[Desktop] Could not save the screenshot " + path + ": " + e.Message);
-            return "could not write " + path + ": " + e.Message;
+            return "could not save the screenshot " + path + ": " + e.Message;
         }
     }
 
