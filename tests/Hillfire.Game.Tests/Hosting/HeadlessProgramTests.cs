@@ -18,13 +18,18 @@ public sealed class HeadlessProgramTests : IDisposable
     {
         var path = Path.Combine(_dir, "flow.txt");
         File.WriteAllText(path, script);
+        return RunWith(new[] { "--script", path }.Concat(extra).ToArray());
+    }
+
+    private (int Exit, string Out, string Err) RunWith(params string[] args)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hillfire.Headless.dll"));
-        foreach (var a in new[] { "--data-dir", Path.Combine(_dir, "data"), "--script", path, "--report", "json" }.Concat(extra)) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--data-dir", Path.Combine(_dir, "data"), "--report", "json" }.Concat(args)) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEnd();
@@ -65,5 +70,14 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.Equal("", stdout);
         Assert.Contains("flow.txt:2: \"soon\" is not a time", stderr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")));   // nothing started, nothing written
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_with_exit_2_instead_of_opening_the_title()
+    {
+        var (exit, stdout, stderr) = RunWith("--scene", "level_0", "--seconds", "1");
+        Assert.Equal(2, exit);
+        Assert.Equal("", stdout);
+        Assert.Contains("--scene level_0: no scene of that name; did you mean Level_0?", stderr);
     }
 }
