@@ -52,7 +52,7 @@ public class RaceFrameBenchmark
     {
         Cleanup();
         _dataDir = Path.Combine(Path.GetTempPath(), "hillfire-bench-" + Guid.NewGuid().ToString("N"));
-        var options = HostOptions.Parse(new[] { "--data-dir", _dataDir, "--scene", "Level_0", "--bot", "--seed", "1" }, out var error)
+        var options = HostOptions.Parse(new[] { "--data-dir", _dataDir, "--scene", "Level_0", "--bot", "--seed", "1" }, HostKind.Headless, out var error)
             ?? throw new InvalidOperationException(error);
         _host = new GameHost(options, headless: true);
         _rt = _host.Runtime;

@@ -31,10 +31,16 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
     private KeyboardState _previousKeys;
     private int _frames;
     private bool _shutDown;
+    private readonly PlayScript? _playScript;
+    private ScriptRunner? _script;
+    private bool _finalShotTaken;
+    private bool _outputFailed;
+    private bool _badScene;
 
-    public HillfireGame(HostOptions options)
+    public HillfireGame(HostOptions options, PlayScript? script = null)
     {
         _options = options;
+        _playScript = script;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -57,9 +63,20 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
 
     public int FramesDrawn => _frames;
 
+    /// <summary>How the program should end: a failed script step, then a requested file that could not be written.</summary>
+    public int ExitCode =>
+        _badScene ? HostExitCode.BadCommandLine :
+        _script is { Failures: > 0 } ? HostExitCode.ScriptFailed :
+        _outputFailed ? HostExitCode.OutputFailed : HostExitCode.Ok;
+
     protected override void Initialize()
     {
         _host = new GameHost(_options, headless: false);
+        if (!_host.CheckRequestedScene(out var sceneError))
+        {
+            Console.Error.WriteLine(sceneError);
+            _badScene = true;
+        }
         _audio.Install(_host.Runtime);
         _drawers.Add(new WorldDrawer());
         _drawers.Add(new UiDrawer());
@@ -76,12 +93,27 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
             try { d.Load(GraphicsDevice); }
             catch (Exception e) { Log.Error("[Desktop] " + d.GetType().Name + " failed to load: " + e); }
         }
+        if (_badScene) return;
+        if (_playScript != null)
+        {
+            var rt = Host.Runtime;
+            // With --fixed-step the script counts frames of game time like the headless host; otherwise the wall clock.
+            _script = new ScriptRunner(_playScript, rt, _options.FixedStep ? () => rt.GameTime.UnscaledTime : () => _wall.Elapsed.TotalSeconds, Console.Error)
+            {
+                SaveShot = SaveScreenshot,
+            };
+        }
         Host.Start();
         _wall.Start();
     }
 
     protected override void Update(GameTime gameTime)
     {
+        if (_badScene)
+        {
+            Exit();
+            return;
+        }
         var rt = Host.Runtime;
         HandleWindowKeys();
         if (rt.Device is LocalDevice device)
@@ -89,11 +121,16 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
             device.ScreenWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
             device.ScreenHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
         }
-        _input.Poll(rt, Window, IsActive);
+        _input.Poll(rt, Window, IsActive, _script?.HeldKeys);
+        _script?.Step();
         var dt = _options.FixedStep ? 1.0 / 60.0 : gameTime.ElapsedGameTime.TotalSeconds;
         rt.Tick(dt);
         _audio.Update(rt);
-        if (rt.QuitRequested) Exit();
+        if (rt.QuitRequested)
+        {
+            SaveFinalScreenshot();
+            Exit();
+        }
         base.Update(gameTime);
     }
 
@@ -124,16 +161,28 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
         _frames++;
         if (_options.Frames is { } limit && _frames >= limit)
         {
-            if (_options.Screenshot != null) SaveScreenshot(_options.Screenshot);
+            SaveFinalScreenshot();
             Exit();
         }
         base.Draw(gameTime);
     }
 
-    /// <summary>Saves the last drawn frame as PNG.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>The --screenshot file, once, however the run ends; a file that cannot be written fails the run.</summary>
+    private void SaveFinalScreenshot()
     {
-        if (_target == null) return;
+        if (_options.Screenshot == null || _finalShotTaken || _badScene) return;
+        _finalShotTaken = true;
+        if (SaveScreenshot(_options.Screenshot) is { } error)
+        {
+            Log.Error("[Desktop] " + error);
+            _outputFailed = true;
+        }
+    }
+
+    /// <summary>Saves the last drawn frame as PNG; returns null, or why it could not (the caller reports it).</summary>
+    public string? SaveScreenshot(string path)
+    {
+        if (_target == null || _frames == 0) return "could not save the screenshot " + path + ": no frame has been drawn yet";
         try
         {
             var full = Path.GetFullPath(path);
@@ -143,10 +192,12 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
             GlSync.Finish();
             using (var fs = File.Create(full)) _target.SaveAsPng(fs, _target.Width, _target.Height);
             Log.Info("[Desktop] Screenshot saved: " + full);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Log.Error("[Desktop] Could not save the screenshot " + path + ": " + e.Message);
+            // Any failure to write the picture (a bad path, a full disk, a lost GL target) fails the request, never the game.
+            return "could not save the screenshot " + path + ": " + e.Message;
         }
     }
 
@@ -178,6 +229,8 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // A run closed from the window still leaves the picture it was asked for.
+        SaveFinalScreenshot();
         ShutDownOnce();
         base.OnExiting(sender, args);
     }
@@ -187,6 +240,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
         if (_shutDown) return;
         _shutDown = true;
         _wall.Stop();
+        _script?.Finish();
         _host?.Shutdown();
     }
 

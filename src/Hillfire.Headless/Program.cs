@@ -10,20 +10,36 @@ public static class Program
 {
     private const double FrameSeconds = 1.0 / 60.0;
 
+    /// <summary>With a script and no --seconds the run lasts until the script is done, and at most this long past its last line.</summary>
+    private const double ScriptGraceSeconds = 30;
+
     public static int Main(string[] args)
     {
-        var options = HostOptions.Parse(args, out var error);
-        if (options == null)
+        var options = HostCommandLine.Read(args, HostKind.Headless, Console.Out, Console.Error, out var exit);
+        if (options == null) return exit;
+        PlayScript? script = null;
+        if (options.Script != null)
         {
-            Console.Error.WriteLine(error);
-            return 2;
+            script = PlayScript.Load(options.Script, out var scriptError);
+            if (script == null)
+            {
+                Console.Error.WriteLine(scriptError);
+                return HostExitCode.BadCommandLine;
+            }
         }
 
         using var host = new GameHost(options, headless: true);
         var rt = host.Runtime;
+        if (!host.CheckRequestedScene(out var sceneError))
+        {
+            Console.Error.WriteLine(sceneError);
+            return HostExitCode.BadCommandLine;
+        }
+        var runner = script == null ? null : new ScriptRunner(script, rt, () => rt.GameTime.UnscaledTime, Console.Error);
         host.Start();
 
-        var totalFrames = (long)Math.Ceiling(options.Seconds / FrameSeconds - 1e-9);
+        var untilScriptDone = runner != null && options.Seconds == null && options.Frames == null;
+        var totalFrames = options.FrameBudget(FrameSeconds, script != null ? script.EndTime + ScriptGraceSeconds : HostOptions.DefaultSeconds);
         var warmup = totalFrames > 240 ? 120 : totalFrames / 2;
         long allocStart = 0;
         long measuredFrames = 0;
@@ -31,19 +47,24 @@ public static class Program
         var steadyStart = TimeSpan.Zero;
         var clock = Stopwatch.StartNew();
         long frame = 0;
-        while (frame < totalFrames && !rt.QuitRequested && !rt.RunComplete)
+        while (frame < totalFrames && !rt.QuitRequested)
         {
+            // A scene's "nothing more to show" waits for the script, which may still have steps in that scene.
+            if (rt.RunComplete && (runner == null || runner.Done)) break;
+            if (untilScriptDone && runner!.Done) break;
             if (frame == warmup)
             {
                 steadyStart = clock.Elapsed;
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
             }
+            runner?.Step();
             rt.Tick(FrameSeconds);
             frame++;
             if (frame > warmup) measuredFrames++;
         }
         var allocBytes = measuredFrames > 0 ? GC.GetAllocatedBytesForCurrentThread() - allocStart : 0;
         clock.Stop();
+        runner?.Finish();
         var steadyWall = (clock.Elapsed - steadyStart).TotalSeconds;
         host.Shutdown();
 
@@ -60,9 +81,10 @@ public static class Program
                 ["errors"] = Log.ErrorCount,
                 ["scene"] = rt.Scenes.ActiveScene.Name,
             };
+            if (runner != null) report["script_failures"] = runner.Failures;
             foreach (var kv in rt.Report) report[kv.Key] = kv.Value;
             Console.Out.WriteLine(JsonSerializer.Serialize(report));
         }
-        return 0;
+        return runner is { Failures: > 0 } ? HostExitCode.ScriptFailed : HostExitCode.Ok;
     }
 }

@@ -57,6 +57,19 @@ public sealed class GameHost : IDisposable
     public string DataDirectory { get; }
     public Runtime Runtime { get; }
 
+    /// <summary>Whether the scene asked for with --scene exists; if not, says so (the boot would quietly open the title instead).</summary>
+    public bool CheckRequestedScene(out string error)
+    {
+        error = "";
+        var name = Options.Scene;
+        if (name == null || Runtime.Scenes.Has(name)) return true;
+        var near = Runtime.Scenes.RegisteredNames
+            .Where(n => n != BootSceneName && (n.Equals(name, StringComparison.OrdinalIgnoreCase) || n.StartsWith(name, StringComparison.OrdinalIgnoreCase)))
+            .Order(StringComparer.Ordinal).Take(8).ToList();
+        error = "--scene " + name + ": no scene of that name" + (near.Count > 0 ? "; did you mean " + string.Join(", ", near) + "?" : "; the README lists the scenes");
+        return false;
+    }
+
     /// <summary>Opens the boot scene, which then leads to the requested scene or the title screen.</summary>
     public void Start()
     {

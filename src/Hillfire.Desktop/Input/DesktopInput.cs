@@ -14,13 +14,19 @@ public sealed class DesktopInput
     private readonly HashSet<Key> _down = new();
     private bool _gamepadFailed;
 
-    public void Poll(Runtime runtime, GameWindow window, bool active)
+    /// <param name="alsoHeld">Keys a play script holds; they stay down whatever the keyboard says.</param>
+    public void Poll(Runtime runtime, GameWindow window, bool active, IReadOnlyCollection<Key>? alsoHeld = null)
     {
         var input = EngineInput.Of(runtime);
         if (!active)
         {
-            // Nothing stays held while the window is in the background.
-            input.ReleaseAll();
+            // Nothing the player holds stays held while the window is in the background.
+            if (alsoHeld == null) input.ReleaseAll();
+            else
+            {
+                input.ReleaseTouch(EngineInput.MouseTouchId);
+                foreach (var k in AllKeys) input.SetKey(k, alsoHeld.Contains(k));
+            }
             return;
         }
 
@@ -29,6 +35,7 @@ public sealed class DesktopInput
         else input.ReleaseTouch(EngineInput.MouseTouchId);
 
         _down.Clear();
+        if (alsoHeld != null) foreach (var k in alsoHeld) _down.Add(k);
         var keys = Keyboard.GetState();
         foreach (var (xna, key) in KeyMap)
             if (keys.IsKeyDown(xna)) _down.Add(key);

@@ -87,6 +87,13 @@ public sealed class Localizer : Behaviour
         return key;
     }
 
+    /// <summary>The text of <paramref name="key"/> in the current language, without a warning when there is none.</summary>
+    public bool TryTranslate(string key, out string text)
+    {
+        text = "";
+        return EnsureCurrentTable() && TryLookUp(key, out text);
+    }
+
     /// <summary>Sets a text component's font and translated text; an unknown key leaves its text alone.</summary>
     public void Translate(ILocalizedTextTarget target, string key)
     {
