@@ -1622,8 +1622,33 @@ def vehicle(sh, n, x, y, level=3, rot=0.0, gun_angle=0.0):
     return m
 
 
+def gun_sheets(dest):
+    """The cars' guns by level, with their muzzles marked, and every car wearing each level."""
+    import json
+    sh = Sheet(4 * 3.2, 8 * 2.0, 60, bg="#cfdde8")
+    for n in range(8):
+        for lv in range(4):
+            x, y = 1.4 + lv * 3.2, sh.y1 - 1.1 - n * 2.0
+            name = "Vehicle%d_Gun%d" % (n, lv)
+            sh.place(name, x, y)
+            d = json.load(open(os.path.join(ROOT, "vehicles", name + ".json")))
+            X, Y = sh.px(x + d["muzzleX"], y + d["muzzleY"])
+            sh.raw('<circle cx="%s" cy="%s" r="3" fill="#e0245e"/>' % (f3(X), f3(Y)))
+            X, Y = sh.px(x, y)
+            sh.raw('<path d="M%s %s h8 M%s %s v8" stroke="#1b6fe0" stroke-width="1.5"/>' % (f3(X - 4), f3(Y), f3(X), f3(Y - 4)))
+            sh.label(x, y - 0.95, name, 10)
+    sh.save(os.path.join(dest, "guns.svg"))
+    sh = Sheet(4 * 5.0, 8 * 2.6, 45, bg="#cfdde8")
+    for n in range(8):
+        for lv in range(4):
+            x, y = 2.5 + lv * 5.0, sh.y1 - 1.7 - n * 2.6
+            vehicle(sh, n, x, y, level=lv, gun_angle=12 if lv % 2 else 0)
+    sh.save(os.path.join(dest, "cars.svg"))
+
+
 def sheets(dest):
     os.makedirs(dest, exist_ok=True)
+    gun_sheets(dest)
     by = lambda folder: sorted(n for n, s in REGISTRY.items() if s["folder"] == folder)
     grid_sheet(os.path.join(dest, "props.svg"), by("props"), 8, cell=(1.7, 1.5))
     grid_sheet(os.path.join(dest, "weapons.svg"), by("weapons"), 10, cell=(1.3, 1.3), bg="#7d93a8")
