@@ -1497,6 +1497,501 @@ def effects():
     fire_frames()
 
 
+# Final boss ---------------------------------------------------------------------------------------------
+#
+# A war rig about 11 m long and 6 m tall (a car is about 3.5 m by 1.6 m): a tracked rear drive
+# round one huge sprocket, a giant front wheel, an armored hull with a crimson ram, four guns.
+# All positions are metres from the chassis origin; the ground under the wheels is at GROUND.
+
+BOSS_STEEL = "#4a4f5a"
+BOSS_STEEL_DARK = "#343842"
+BOSS_STEEL_LIGHT = "#6c7380"
+BOSS_RED = "#c8352b"
+BOSS_RED_DARK = "#8f2220"
+EYE = "#ff3b30"
+RUBBER = "#2b2b33"
+BW = 0.065   # the boss's main outlines are a little heavier
+
+GROUND = -2.75
+MAIN_WHEEL = (-3.3, -0.85)      # the physical rear wheel (collider radius = the track's outer radius)
+TRACK_OUTER = 1.9
+SPROCKET_R = 1.6
+IDLERS = [(-1.7, -0.6), (1.8, -1.0)]   # the two small wheels, relative to the main wheel
+IDLER_R = 0.55
+TRACK_T = 0.3
+FRONT_WHEEL = (3.6, -1.5)
+FRONT_R = 1.25
+TRACK_FRAMES = 6
+TRACK_PITCH = 0.42
+
+HULL = [(-5.45, -0.95), (2.05, -0.95), (2.05, -0.55)] + arc_pts(3.6, -1.5, 1.5, 140, 40, 12)[1:-1] + \
+       [(5.15, -0.55), (5.15, -0.95), (5.3, -0.95), (5.62, -0.2), (5.66, 0.7), (5.0, 1.32), (2.75, 1.5), (2.3, 2.85),
+        (-0.35, 2.95), (-0.55, 2.05), (-3.7, 1.95), (-5.15, 1.6), (-5.6, 0.75)]
+CABIN_GLASS = [(0.05, 2.25), (2.05, 2.25), (2.28, 2.6), (0.1, 2.65)]
+
+PARTS = dict(   # name -> (centre x, centre y, width, height)
+    FrontArmor=(3.85, 0.8, 2.3, 1.05),
+    MiddleArmor=(0.95, 0.5, 2.6, 1.15),
+    RearArmor=(-3.05, 1.42, 3.6, 0.72),
+    Door=(0.95, 1.62, 1.3, 0.95),
+    FrontBumper=(5.62, -0.35, 1.05, 1.5),
+    RearBumper=(-5.62, -0.35, 0.72, 1.15),
+)
+GUN_MOUNTS = dict(Minigun=(0.95, 2.98), FlameThrower=(4.25, 1.38), RocketLauncher=(-2.2, 1.98), GrenadeLauncher=(-4.55, 1.7))
+FLAME_BARREL_PIVOT = (0.0, 0.42)     # barrel pivot relative to the flame thrower's base
+MUZZLES = {}                          # gun -> muzzle point relative to its (barrel) pivot, filled while drawing
+
+
+def rivet_row(x0, y0, x1, y1, n, r=0.04, colour=BOSS_STEEL_LIGHT):
+    return [circle(x0 + (x1 - x0) * i / (n - 1), y0 + (y1 - y0) * i / (n - 1), r, colour, width=W * 0.5) for i in range(n)]
+
+
+def hazard_band(x0, y0, w, h, step=0.3, colour=HAZARD):
+    """Yellow and black diagonal stripes in a box, outlined."""
+    cid, d = clip_def([rect(x0, y0, w, h, "#000", stroke=None)])
+    stripes = [rect(x0, y0, w, h, colour, stroke=None)]
+    k = 0.0
+    while k < w + h:
+        stripes.append(poly([(x0 + k, y0), (x0 + k + step / 2, y0), (x0 + k + step / 2 - h, y0 + h), (x0 + k - h, y0 + h)], OUT, stroke=None))
+        k += step
+    return [d] + group(stripes, clip=cid) + [rect(x0, y0, w, h, "none", width=W * 0.8)]
+
+
+def skull(cx, cy, s, colour="#e9e4d8"):
+    g = [ellipse(cx, cy + s * 0.12, s * 0.42, s * 0.4, colour, width=W * 0.8),
+         rect(cx - s * 0.24, cy - s * 0.38, s * 0.48, s * 0.3, colour, rx=s * 0.06, width=W * 0.8),
+         ellipse(cx, cy + s * 0.12, s * 0.42, s * 0.4, colour, stroke=None),
+         ellipse(cx - s * 0.16, cy + s * 0.08, s * 0.11, s * 0.12, OUT, stroke=None),
+         ellipse(cx + s * 0.16, cy + s * 0.08, s * 0.11, s * 0.12, OUT, stroke=None),
+         circle(cx - s * 0.16, cy + s * 0.07, s * 0.04, EYE, stroke=None),
+         circle(cx + s * 0.16, cy + s * 0.07, s * 0.04, EYE, stroke=None),
+         poly([(cx, cy - s * 0.06), (cx + s * 0.06, cy - s * 0.16), (cx - s * 0.06, cy - s * 0.16)], OUT, stroke=None)]
+    for i in range(3):
+        x = cx - s * 0.12 + i * s * 0.12
+        g.append(line((x, cy - s * 0.38), (x, cy - s * 0.24), OUT, 0.025))
+    # Crossed pistons behind would clutter at this size; a crimson ring frames it instead.
+    return [circle(cx, cy, s * 0.7, BOSS_RED, width=W * 0.9), circle(cx, cy, s * 0.58, BOSS_RED_DARK, stroke=None)] + g
+
+
+def boss_hull(wreck=False):
+    name = "Boss_Wreck" if wreck else "Boss_Body"
+    rng = begin(name)
+    base, dark, light = (("#3a3a40", "#26262b", "#4a4a52") if wreck else (BOSS_STEEL, BOSS_STEEL_DARK, BOSS_STEEL_LIGHT))
+    g = []
+    # Exhaust stacks behind the cabin, drawn first; the wreck keeps one, bent over.
+    for i, x in enumerate((-1.15, -0.7)):
+        top = 3.75 - 0.25 * i
+        if wreck and i == 0:
+            continue
+        bend = 'transform="rotate(-28 %s 2.6)"' % f3(x) if wreck else ""
+        stack = [rect(x - 0.16, 1.8, 0.32, top - 1.8, "#5d636c" if not wreck else "#2e2e33", rx=0.05, width=BW),
+                 rect(x - 0.2, top - 0.18, 0.4, 0.2, "#3c4049", rx=0.04, width=BW * 0.8)]
+        for y in (2.3, 2.9):
+            stack.append(rect(x - 0.17, y, 0.34, 0.07, "#3c4049", stroke=None))
+        g += ["<g %s>" % bend] + stack + ["</g>"]
+    # Roof spikes (the wreck has lost most of them).
+    for i in range(5):
+        if wreck and i % 2 == 0:
+            continue
+        x = -0.15 + i * 0.5
+        g.append(poly([(x - 0.12, 2.9), (x, 3.35 - 0.04 * (i % 2)), (x + 0.12, 2.9)], "#c9ced6" if not wreck else "#55555c", width=BW * 0.8))
+    outline = HULL
+    if wreck:
+        # Torn edges: the nose, the hood and the rear deck are ripped open.
+        outline = []
+        for j, (x, y) in enumerate(HULL):
+            outline.append((x, y))
+            nx_, ny_ = HULL[(j + 1) % len(HULL)]
+            if (x, y) in ((5.66, 0.7), (2.75, 1.5), (-0.55, 2.05), (-5.15, 1.6)):
+                for k in range(1, 5):
+                    t = k / 5
+                    dip = 0.22 if k % 2 else -0.05
+                    mx_, my_ = x + (nx_ - x) * t, y + (ny_ - y) * t
+                    L = math.hypot(nx_ - x, ny_ - y)
+                    outline.append((mx_ + (ny_ - y) / L * dip, my_ - (nx_ - x) / L * dip))
+    body = poly(outline, "#000", stroke=None)
+    inner = [rect(-6, -1.5, 12, 1.0, dark, stroke=None),
+             rect(-6, 1.15, 12, 0.07, light, stroke=None),
+             rect(-6, 1.22, 12, 0.16, BOSS_RED if not wreck else "#4a2a26", stroke=None),
+             rect(-6, 1.38, 12, 0.03, OUT, stroke=None)]
+    # Panel seams.
+    for x in (-3.9, -1.6, 2.6):
+        inner.append(line((x, -0.95), (x, 2.0), dark, 0.04))
+    inner.append(line((-5.6, 0.45), (5.6, 0.45), dark, 0.035))
+    if wreck:
+        for _ in range(9):
+            x, y, r = rng.uniform(-5, 5), rng.uniform(-0.6, 2.2), rng.uniform(0.15, 0.4)
+            inner.append(circle(x, y, r, "#1f1f24", stroke=None, opacity=0.85))
+            inner.append(circle(x + 0.05, y + 0.04, r * 0.45, "#7a3b1c", stroke=None, opacity=0.7))
+    cid, d = clip_def([body])
+    g += [d, recolour(body, base)] + group(inner, clip=cid) + [outline_of(body, BW)]
+    # Cabin glass: a narrow, dark visor with a red glow (cracked and dead on the wreck).
+    g.append(poly(CABIN_GLASS, "#1f2a30" if not wreck else "#141418", width=BW))
+    if wreck:
+        g.append(polyline([(0.6, 2.62), (0.85, 2.45), (0.78, 2.3), (1.1, 2.27)], "#6d737d", 0.03))
+        g.append(polyline([(0.85, 2.45), (1.3, 2.55)], "#6d737d", 0.025))
+    if not wreck:
+        g.append(poly([(0.2, 2.36), (1.95, 2.36), (2.06, 2.5), (0.24, 2.52)], EYE, stroke=None, opacity=0.85))
+        g.append(line((0.4, 2.46), (1.2, 2.46), "#ffb3ad", 0.04))
+    # Headlights set like eyes in the nose.
+    for (x, y) in ((5.2, 1.0), (5.42, 0.62)):
+        g.append(poly([(x - 0.25, y - 0.07), (x + 0.18, y - 0.1), (x + 0.2, y + 0.06), (x - 0.2, y + 0.08)], EYE if not wreck else "#55555c", width=BW * 0.7))
+        if not wreck:
+            g.append(line((x - 0.15, y + 0.02), (x + 0.1, y), "#ffd0cc", 0.03))
+    # Hood vents.
+    for i in range(4):
+        x = 3.0 + i * 0.42
+        g.append(rect(x, 1.22, 0.26, 0.08, OUT, rx=0.03, stroke=None))
+    # Hazard stripes along the sill.
+    g += hazard_band(-5.3, -0.9, 7.2, 0.22, colour=HAZARD if not wreck else "#5e5236")
+    g += rivet_row(-5.2, 1.75, -3.9, 1.9, 4)
+    g += rivet_row(-1.45, -0.35, -1.45, 0.95, 5)
+    g += rivet_row(2.3, -0.35, 2.3, 0.25, 3)
+    g += rivet_row(-0.2, 2.75, 2.2, 2.75, 6)
+    return name, g, (-5.9, -1.1, 6.0, 3.95)
+
+
+def boss_track_frame(f):
+    """The track belt round the sprocket and two idlers, with a side plate inside it. The
+    frames slide the cleats one sixth of a pitch along the belt, the way it runs forward."""
+    name = "Boss_RearTrack%d" % f
+    begin(name)
+    circles = [(0.0, 0.0, SPROCKET_R + TRACK_T)] + [(x, y, IDLER_R + TRACK_T) for x, y in IDLERS]
+    outer = hull_of_circles(circles)
+    plate = hull_of_circles([(x, y, r - TRACK_T - 0.12) for x, y, r in circles])
+    g = [poly(outer, RUBBER, width=BW)]
+    # Cleats along the outside, shifted by the frame.
+    per = perimeter(outer)
+    n = int(round(per / TRACK_PITCH))
+    pitch = per / n
+    for i in range(n):
+        # The outline runs counter-clockwise; driving forward turns the belt clockwise, so each
+        # next frame moves the cleats back along the outline.
+        s = (i - f / TRACK_FRAMES) * pitch
+        (x, y), (tx, ty) = point_at(outer, s)
+        nx, ny = ty, -tx   # outward normal for a counter-clockwise outline
+        a = math.degrees(math.atan2(ty, tx))
+        g.append(crect(x + nx * 0.02, y + ny * 0.02, 0.22, 0.14, "#6a6a78", rx=0.03, width=W * 0.8, angle=a))
+        g.append(line((x + nx * 0.06 - tx * 0.07, y + ny * 0.06 - ty * 0.07), (x + nx * 0.06 + tx * 0.07, y + ny * 0.06 + ty * 0.07), "#8a8a98", 0.025))
+    # Belt links drawn as short ribs on the inner face.
+    for i in range(n):
+        s = (i + 0.5 - f / TRACK_FRAMES) * pitch
+        (x, y), (tx, ty) = point_at(outer, s)
+        nx, ny = ty, -tx
+        g.append(line((x - nx * 0.08, y - ny * 0.08), (x - nx * 0.24, y - ny * 0.24), "#55555f", 0.06))
+    g.append(poly(plate, BOSS_STEEL_DARK, width=W * 0.8))
+    g += rivet_row(-0.9, -1.25, 1.3, -1.55, 6, colour=BOSS_STEEL_LIGHT)
+    xs = [p[0] for p in outer]
+    ys = [p[1] for p in outer]
+    sprite("boss", name, g, (min(xs) - 0.1, min(ys) - 0.1, max(xs) + 0.1, max(ys) + 0.1))
+
+
+def hull_of_circles(circles, steps=90):
+    """Counter-clockwise convex hull of a set of circles, as a polygon."""
+    p = []
+    for cx, cy, r in circles:
+        for i in range(steps):
+            a = 2 * math.pi * i / steps
+            p.append((cx + r * math.cos(a), cy + r * math.sin(a)))
+    p = sorted(set((round(x, 5), round(y, 5)) for x, y in p))
+
+    def cross(o, a, b):
+        return (a[0] - o[0]) * (b[1] - o[1]) - (a[1] - o[1]) * (b[0] - o[0])
+    lower, upper = [], []
+    for q in p:
+        while len(lower) >= 2 and cross(lower[-2], lower[-1], q) <= 0:
+            lower.pop()
+        lower.append(q)
+    for q in reversed(p):
+        while len(upper) >= 2 and cross(upper[-2], upper[-1], q) <= 0:
+            upper.pop()
+        upper.append(q)
+    return lower[:-1] + upper[:-1]
+
+
+def perimeter(poly_):
+    return sum(math.dist(poly_[i], poly_[(i + 1) % len(poly_)]) for i in range(len(poly_)))
+
+
+def point_at(poly_, s):
+    """Point and unit tangent at arc length s along a closed polygon."""
+    per = perimeter(poly_)
+    s %= per
+    for i in range(len(poly_)):
+        a, b = poly_[i], poly_[(i + 1) % len(poly_)]
+        d = math.dist(a, b)
+        if s <= d and d > 0:
+            t = s / d
+            return (a[0] + (b[0] - a[0]) * t, a[1] + (b[1] - a[1]) * t), ((b[0] - a[0]) / d, (b[1] - a[1]) / d)
+        s -= d
+    a, b = poly_[0], poly_[1]
+    d = math.dist(a, b)
+    return a, ((b[0] - a[0]) / d, (b[1] - a[1]) / d)
+
+
+def sprocket():
+    begin("Boss_RearWheelLarge")
+    r = SPROCKET_R
+    g = []
+    teeth = []
+    n = 18
+    for i in range(n):
+        a0 = 2 * math.pi * i / n
+        for da, rr in ((-0.07, r * 0.93), (-0.04, r), (0.04, r), (0.07, r * 0.93)):
+            teeth.append((rr * math.cos(a0 + da), rr * math.sin(a0 + da)))
+        teeth.append((r * 0.93 * math.cos(a0 + math.pi / n), r * 0.93 * math.sin(a0 + math.pi / n)))
+    g.append(poly(teeth, "#5d636c", width=BW))
+    g.append(circle(0, 0, r * 0.8, BOSS_STEEL_DARK, width=W * 0.8))
+    # Lightening holes so the turning shows.
+    for i in range(6):
+        a = math.radians(60 * i)
+        g.append(circle(math.cos(a) * r * 0.52, math.sin(a) * r * 0.52, r * 0.15, "#23252c", width=W * 0.7))
+    g.append(circle(0, 0, r * 0.34, BOSS_RED, width=BW))
+    g.append(circle(0, 0, r * 0.24, BOSS_RED_DARK, stroke=None))
+    for i in range(6):
+        a = math.radians(30 + 60 * i)
+        g.append(circle(math.cos(a) * r * 0.28, math.sin(a) * r * 0.28, 0.04, "#c9ced6", width=W * 0.4))
+    g.append(circle(0, 0, r * 0.1, "#c9ced6", width=W * 0.6))
+    g.append(polyline(arc_pts(0, 0, r * 0.72, 100, 150, 8), BOSS_STEEL_LIGHT, 0.05))
+    sprite("boss", "Boss_RearWheelLarge", g, (-r - 0.08, -r - 0.08, r + 0.08, r + 0.08))
+
+
+def idler():
+    begin("Boss_RearWheelSmall")
+    r = IDLER_R
+    g = [circle(0, 0, r, "#5d636c", width=BW), circle(0, 0, r * 0.78, BOSS_STEEL_DARK, width=W * 0.7)]
+    for i in range(5):
+        a = math.radians(72 * i + 18)
+        g.append(circle(math.cos(a) * r * 0.48, math.sin(a) * r * 0.48, r * 0.12, "#23252c", width=W * 0.5))
+    g.append(circle(0, 0, r * 0.24, BOSS_RED, width=W * 0.7))
+    g.append(circle(0, 0, r * 0.08, "#c9ced6", stroke=None))
+    sprite("boss", "Boss_RearWheelSmall", g, (-r - 0.06, -r - 0.06, r + 0.06, r + 0.06))
+
+
+def front_wheel():
+    begin("Boss_FrontWheel")
+    r = FRONT_R
+    g = []
+    n = 16
+    for i in range(n):
+        a = 360.0 * i / n
+        g.append(crect(0, r - 0.06, 0.26, 0.2, RUBBER, rx=0.04, width=W * 0.8).replace("/>", ' transform="rotate(%s)"/>' % f3(a)))
+    g.append(circle(0, 0, r - 0.04, RUBBER, width=BW))
+    g.append(circle(0, 0, r * 0.84, "none", stroke="#3d3d48", width=0.05))
+    g.append(circle(0, 0, r * 0.58, "#5d636c", width=BW))
+    g.append(circle(0, 0, r * 0.46, BOSS_STEEL_DARK, stroke=None))
+    for i in range(8):  # spikes on the hub
+        a = math.radians(45 * i)
+        g.append(poly(rot_pts([(r * 0.2, -0.07), (r * 0.46, 0), (r * 0.2, 0.07)], math.degrees(a)), "#c9ced6", width=W * 0.6))
+    g.append(circle(0, 0, r * 0.22, BOSS_RED, width=W * 0.9))
+    g.append(circle(0, 0, r * 0.08, "#c9ced6", width=W * 0.5))
+    g.append(polyline(arc_pts(0, 0, r * 0.7, 105, 150, 8), "#4d4d5a", 0.05))
+    sprite("boss", "Boss_FrontWheel", g, (-r - 0.1, -r - 0.1, r + 0.1, r + 0.1))
+
+
+def armor_plate(w, h, colour, cut=0.16, extra=None, bolts=True, width=BW):
+    shape = [(-w / 2 + cut, -h / 2), (w / 2 - cut, -h / 2), (w / 2, -h / 2 + cut), (w / 2, h / 2 - cut),
+             (w / 2 - cut, h / 2), (-w / 2 + cut, h / 2), (-w / 2, h / 2 - cut), (-w / 2, -h / 2 + cut)]
+    body = poly(shape, "#000", stroke=None)
+    inner = [rect(-w, -h, 2 * w, h * 0.75, shade(colour, 0.76), stroke=None),
+             rect(-w, h / 2 - 0.14, 2 * w, 0.05, tint(colour, 0.3), stroke=None)]
+    if extra:
+        inner += extra
+    cid, d = clip_def([body])
+    g = [d, recolour(body, colour)] + group(inner, clip=cid) + [outline_of(body, width)]
+    if bolts:
+        for sx in (-1, 1):
+            for sy in (-1, 1):
+                g.append(circle(sx * (w / 2 - 0.13), sy * (h / 2 - 0.13), 0.045, BOSS_STEEL_LIGHT, width=W * 0.5))
+    return g
+
+
+def boss_parts():
+    x, y, w, h = PARTS["FrontArmor"]
+    begin("Boss_ArmorFront")
+    g = armor_plate(w, h, BOSS_STEEL_LIGHT)
+    g += hazard_band(-w / 2 + 0.25, -h / 2 + 0.14, w - 0.5, 0.16)
+    g.append(poly([(w / 2 - 0.5, 0.05), (w / 2 - 0.1, 0.2), (w / 2 - 0.1, -0.1)], BOSS_RED, width=W * 0.7))
+    sprite("boss", "Boss_ArmorFront", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
+
+    x, y, w, h = PARTS["MiddleArmor"]
+    begin("Boss_ArmorMiddle")
+    g = armor_plate(w, h, BOSS_STEEL_LIGHT)
+    g += skull(0, 0.02, 0.72)
+    sprite("boss", "Boss_ArmorMiddle", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
+
+    x, y, w, h = PARTS["RearArmor"]
+    begin("Boss_ArmorRear")
+    # A fender arching over the track, with spikes on its back edge.
+    g = []
+    for i in range(3):
+        g.append(poly([(-w / 2 + 0.05, -0.2 + i * 0.22), (-w / 2 - 0.32, -0.12 + i * 0.22), (-w / 2 + 0.05, -0.04 + i * 0.22)], "#c9ced6", width=W * 0.7))
+    g += armor_plate(w, h, BOSS_RED, cut=0.22)
+    for i in range(6):
+        g.append(rect(-w / 2 + 0.35 + i * 0.5, -0.06, 0.28, 0.1, BOSS_RED_DARK, rx=0.03, stroke=None))
+    sprite("boss", "Boss_ArmorRear", g, (-w / 2 - 0.42, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
+
+    x, y, w, h = PARTS["Door"]
+    begin("Boss_Door")
+    g = armor_plate(w, h, BOSS_STEEL, cut=0.12, bolts=False)
+    g.append(rect(-w / 2 + 0.18, 0.08, w - 0.36, 0.16, "#1f2a30", rx=0.04, width=W * 0.8))
+    g.append(rect(-w / 2 + 0.24, 0.12, w - 0.48, 0.07, EYE, rx=0.03, stroke=None, opacity=0.85))
+    g.append(rect(w / 2 - 0.36, -0.2, 0.2, 0.07, OUT, rx=0.03, stroke=None))
+    g += rivet_row(-w / 2 + 0.12, -h / 2 + 0.12, w / 2 - 0.12, -h / 2 + 0.12, 5)
+    sprite("boss", "Boss_Door", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
+
+    x, y, w, h = PARTS["FrontBumper"]
+    begin("Boss_FrontBumper")
+    # A crimson ram: a wedge with steel teeth at the bottom and spikes forward.
+    g = []
+    for i in range(4):
+        yy = -h / 2 + 0.28 + i * 0.32
+        g.append(poly([(w / 2 - 0.12, yy - 0.09), (w / 2 + 0.32, yy), (w / 2 - 0.12, yy + 0.09)], "#c9ced6", width=W * 0.7))
+    ram = [(-w / 2, h / 2), (w / 2 - 0.15, h / 2 - 0.1), (w / 2, 0.1), (w / 2 - 0.05, -h / 2 + 0.15), (-w / 2 + 0.2, -h / 2), (-w / 2, -h / 2 + 0.2)]
+    body = poly(ram, "#000", stroke=None)
+    cid, d = clip_def([body])
+    g += [d, recolour(body, BOSS_RED)] + group([rect(-w, -h, 2 * w, h * 0.8, BOSS_RED_DARK, stroke=None),
+                                                 rect(-w, h / 2 - 0.2, 2 * w, 0.06, "#e0685e", stroke=None)], clip=cid) + [outline_of(body, BW)]
+    for i in range(4):  # grille teeth
+        yy = -h / 2 + 0.22 + i * 0.26
+        g.append(rect(-w / 2 + 0.12, yy, w * 0.55, 0.12, "#e9e4d8", rx=0.03, width=W * 0.6))
+    sprite("boss", "Boss_FrontBumper", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.4, h / 2 + 0.08))
+
+    x, y, w, h = PARTS["RearBumper"]
+    begin("Boss_RearBumper")
+    g = armor_plate(w, h, BOSS_STEEL_DARK, cut=0.14, bolts=False)
+    g += hazard_band(-w / 2 + 0.1, -0.15, w - 0.2, 0.3, step=0.24)
+    g.append(crect(-0.05, h / 2 - 0.2, 0.28, 0.12, EYE, rx=0.03, width=W * 0.6))
+    sprite("boss", "Boss_RearBumper", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
+
+
+def boss_guns():
+    # Minigun: a static turret ring, and the six-barrel gun that turns on it.
+    begin("Boss_MinigunBase")
+    g = ['<path d="M -0.62 0 Q -0.6 0.48 0 0.5 Q 0.6 0.48 0.62 0 Z" fill="%s" stroke="%s" stroke-width="%s"/>' % (BOSS_STEEL_DARK, OUT, f3(BW)),
+         rect(-0.75, -0.12, 1.5, 0.16, "#3c4049", rx=0.05, width=BW)]
+    g += rivet_row(-0.55, -0.04, 0.55, -0.04, 6, r=0.035)
+    sprite("boss", "Boss_MinigunBase", g, (-0.84, -0.2, 0.84, 0.58))
+    begin("Boss_Minigun")
+    by = 0.32
+    L = 2.05
+    g = [rect(0.25, by - 0.24, L - 0.2, 0.48, "#3c4049", rx=0.06, width=BW)]
+    for i in range(6):
+        y = by - 0.18 + 0.36 * i / 5
+        g.append(line((0.3, y), (L + 0.1, y), OUT, 0.08))
+        g.append(line((0.3, y), (L + 0.1, y), "#c9ced6" if i % 2 == 0 else "#9aa0a8", 0.04))
+    for x in (L - 0.12, L - 0.75):
+        g.append(rect(x - 0.08, by - 0.3, 0.16, 0.6, BOSS_RED, rx=0.04, width=BW * 0.9))
+    g.append(rect(L - 0.55, by - 0.3, 0.3, 0.6, BOSS_STEEL, rx=0.05, width=BW * 0.9))
+    # Ammo drum and motor at the back.
+    g.append(circle(-0.35, by - 0.05, 0.42, BOSS_RED, width=BW))
+    g.append(circle(-0.35, by - 0.05, 0.3, BOSS_RED_DARK, stroke=None))
+    g.append(circle(-0.35, by - 0.05, 0.12, "#c9ced6", width=W * 0.6))
+    g += [poly(rot_pts([(-0.05, -0.04), (0.12, 0), (-0.05, 0.04)], 60 * i, 0, 0), HAZARD, stroke=None).replace("/>", ' transform="translate(-0.35 %s)"/>' % f3(by - 0.05)) for i in range(6)]
+    g.append(circle(0.2, by, 0.3, BOSS_STEEL, width=BW))
+    g.append(circle(0.2, by, 0.12, "#3c4049", width=W * 0.6))
+    MUZZLES["Minigun"] = (L + 0.12, by)
+    sprite("boss", "Boss_Minigun", g, (-0.85, -0.2, L + 0.25, 0.85))
+
+    # Flame thrower: a pedestal with a fuel tank, and the nozzle that turns on it.
+    begin("Boss_FlameThrowerBase")
+    g = [rect(-0.55, -0.05, 1.1, 0.22, "#3c4049", rx=0.05, width=BW),
+         poly([(-0.4, 0.15), (0.4, 0.15), (0.26, 0.42), (-0.26, 0.42)], BOSS_STEEL_DARK, width=BW)]
+    # Fuel tank behind, lying along the hood.
+    g.append(rect(-1.35, 0.02, 0.95, 0.46, "#ff8a1f", rx=0.22, width=BW))
+    g.append(rect(-1.25, 0.06, 0.75, 0.12, shade("#ff8a1f", 0.72), stroke=None))
+    g.append(line((-1.2, 0.38), (-0.6, 0.38), "#ffc27a", 0.04))
+    for x in (-1.1, -0.7):
+        g.append(rect(x, 0.02, 0.07, 0.46, HAZARD, stroke=None))
+    g.append(rect(-1.35, 0.02, 0.95, 0.46, "none", rx=0.22, width=BW))
+    g += hazard_mark(-0.88, 0.25, 0.22)
+    sprite("boss", "Boss_FlameThrowerBase", g, (-1.45, -0.12, 0.62, 0.55))
+    begin("Boss_FlameThrowerBarrel")
+    L = 1.5
+    g = [circle(0, 0, 0.2, BOSS_STEEL, width=BW)]
+    g.append(rect(0.0, -0.09, L - 0.3, 0.18, "#5d636c", rx=0.04, width=BW))
+    g.append(rect(0.3, -0.15, 0.7, 0.3, BOSS_RED, rx=0.06, width=BW))
+    for i in range(4):
+        g.append(rect(0.38 + i * 0.15, -0.06, 0.07, 0.12, OUT, rx=0.02, stroke=None))
+    g.append(poly([(L - 0.32, -0.1), (L, -0.28), (L, 0.28), (L - 0.32, 0.1)], "#8d939c", width=BW))
+    g.append(rect(L - 0.04, -0.28, 0.08, 0.56, "#3c4049", rx=0.02, width=W * 0.7))
+    g.append(circle(0, 0, 0.08, "#c9ced6", width=W * 0.6))
+    MUZZLES["FlameThrower"] = (L + 0.04, 0.0)
+    sprite("boss", "Boss_FlameThrowerBarrel", g, (-0.28, -0.36, L + 0.12, 0.36))
+
+    # Rocket launcher: a six-tube pod looking backwards (muzzle forward is -x).
+    begin("Boss_RocketLauncher")
+    pod_x0, pod_x1, pod_y0, pod_y1 = -1.15, 0.75, 0.2, 1.05
+    g = [rect(-0.25, -0.05, 0.5, 0.3, "#3c4049", rx=0.05, width=BW)]
+    for r in range(2):
+        y = pod_y0 + 0.22 + r * 0.4
+        g.append(poly([(pod_x0 + 0.02, y - 0.1), (pod_x0 - 0.24, y), (pod_x0 + 0.02, y + 0.1)], HAZARD, width=W * 0.8))
+    cx, cy = (pod_x0 + pod_x1) / 2, (pod_y0 + pod_y1) / 2
+    g += group(armor_plate(pod_x1 - pod_x0, pod_y1 - pod_y0, BOSS_STEEL, cut=0.12, bolts=False),
+               transform="translate(%s %s)" % (f3(cx), f3(cy)))
+    for r in range(2):
+        y = pod_y0 + 0.22 + r * 0.4
+        for c in range(3):
+            g.append(circle(pod_x0 + 0.18 + c * 0.2, y, 0.1 if c == 0 else 0.075, OUT if c == 0 else BOSS_STEEL_DARK, stroke=None))
+    g.append(rect(pod_x0 + 0.75, pod_y0 + 0.1, 0.9, 0.12, BOSS_RED, rx=0.03, width=W * 0.6))
+    g += hazard_band(pod_x0 + 0.75, pod_y1 - 0.28, 0.9, 0.16, step=0.2)
+    MUZZLES["RocketLauncher"] = (pod_x0 - 0.1, pod_y0 + 0.42)
+    sprite("boss", "Boss_RocketLauncher", g, (pod_x0 - 0.35, -0.12, pod_x1 + 0.1, pod_y1 + 0.1))
+
+    # Grenade launcher: a mortar lobbing backwards, tilted 40 degrees up from -x.
+    begin("Boss_GrenadeLauncher")
+    tilt = 140.0
+    L = 1.25
+    g = [rect(-0.4, -0.05, 0.8, 0.2, "#3c4049", rx=0.05, width=BW),
+         poly([(-0.32, 0.12), (0.32, 0.12), (0.2, 0.38), (-0.2, 0.38)], BOSS_STEEL_DARK, width=BW)]
+    tube = [(0.0, -0.17), (L, -0.2), (L, 0.2), (0.0, 0.17)]
+    tube = move_pts(rot_pts(tube, tilt), 0.0, 0.32)
+    g.append(poly(tube, "#5d636c", width=BW))
+    band = move_pts(rot_pts([(L - 0.22, -0.23), (L + 0.02, -0.23), (L + 0.02, 0.23), (L - 0.22, 0.23)], tilt), 0.0, 0.32)
+    g.append(poly(band, BOSS_RED, width=BW * 0.9))
+    ring = move_pts(rot_pts([(0.35, -0.2), (0.5, -0.2), (0.5, 0.2), (0.35, 0.2)], tilt), 0.0, 0.32)
+    g.append(poly(ring, HAZARD, width=W * 0.7))
+    # The bomb waiting in the mouth.
+    mx, my = move_pts(rot_pts([(L - 0.05, 0.0)], tilt), 0.0, 0.32)[0]
+    g.append(circle(mx, my, 0.15, "#5b6b3a", width=W * 0.8))
+    g.append(circle(0.0, 0.32, 0.16, BOSS_STEEL, width=BW))
+    g.append(circle(0.0, 0.32, 0.06, "#c9ced6", width=W * 0.5))
+    tip = move_pts(rot_pts([(L + 0.1, 0.0)], tilt), 0.0, 0.32)[0]
+    MUZZLES["GrenadeLauncher"] = tip
+    sprite("boss", "Boss_GrenadeLauncher", g, (-1.2, -0.12, 0.5, 1.3))
+
+
+def boss():
+    name, g, box = boss_hull()
+    sprite("boss", name, g, box)
+    name, g, box = boss_hull(wreck=True)
+    sprite("boss", name, g, box)
+    for f in range(TRACK_FRAMES):
+        boss_track_frame(f)
+    sprocket()
+    idler()
+    front_wheel()
+    boss_parts()
+    boss_guns()
+    rows = ["ground under the wheels  y %.2f" % GROUND,
+            "Boss_Body / Boss_Wreck at the origin; hull outline for a collider: " + pts([(round(x, 2), round(y, 2)) for x, y in HULL[:3]]) + " ... (HULL in the generator)",
+            "rear wheel (physical)    x %.2f  y %.2f  collider radius %.2f (the track's outside)" % (MAIN_WHEEL + (TRACK_OUTER,)),
+            "  Boss_RearTrack0..%d, Boss_RearWheelLarge at the rear wheel's centre" % (TRACK_FRAMES - 1),
+            "  Boss_RearWheelSmall    at %s and %s from the rear wheel's centre" % tuple("(%.2f, %.2f)" % p for p in IDLERS),
+            "front wheel              x %.2f  y %.2f  radius %.2f (Boss_FrontWheel)" % (FRONT_WHEEL + (FRONT_R,))]
+    for k, (x, y, w, h) in PARTS.items():
+        rows.append("%-12s Boss_%-12s x %5.2f  y %5.2f  (%.2f x %.2f m)" % (k, {"FrontArmor": "ArmorFront", "MiddleArmor": "ArmorMiddle", "RearArmor": "ArmorRear"}.get(k, k), x, y, w, h))
+    for k, (x, y) in GUN_MOUNTS.items():
+        mx, my = MUZZLES[k]
+        extra = ""
+        if k == "FlameThrower":
+            extra = "; barrel pivot at (%.2f, %.2f) from the base" % FLAME_BARREL_PIVOT
+        elif k == "Minigun":
+            extra = "; Boss_MinigunBase under it at the same point"
+        rows.append("gun %-15s x %5.2f  y %5.2f  muzzle (%.2f, %.2f) from its pivot%s" % (k, x, y, mx, my, extra))
+    LAYOUTS["FinalBoss (metres from the chassis origin)"] = rows
+
+
 # Contact sheets (preview only; written outside the checkout) -----------------------------------------
 
 def _nest(svg_text, x, y, w, h):
@@ -1646,8 +2141,44 @@ def gun_sheets(dest):
     sh.save(os.path.join(dest, "cars.svg"))
 
 
+def boss_sheet(dest):
+    """The boss assembled beside a car at the same scale, and its parts laid out."""
+    sh = Sheet(24, 9.5, 50, origin=(-7.5, GROUND - 0.8))
+    sh.ground(GROUND, "#b07a4a")
+    bx, by = 0.0, 0.0
+    mwx, mwy = MAIN_WHEEL
+    sh.place("Boss_GrenadeLauncher", *GUN_MOUNTS["GrenadeLauncher"])
+    sh.place("Boss_RocketLauncher", *GUN_MOUNTS["RocketLauncher"])
+    sh.place("Boss_Body", bx, by)
+    for k, (x, y, w, h) in PARTS.items():
+        sh.place("Boss_" + {"FrontArmor": "ArmorFront", "MiddleArmor": "ArmorMiddle", "RearArmor": "ArmorRear"}.get(k, k), x, y)
+    fx, fy = GUN_MOUNTS["FlameThrower"]
+    sh.place("Boss_FlameThrowerBarrel", fx + FLAME_BARREL_PIVOT[0], fy + FLAME_BARREL_PIVOT[1], rot=-8)
+    sh.place("Boss_FlameThrowerBase", fx, fy)
+    mx, my = GUN_MOUNTS["Minigun"]
+    sh.place("Boss_MinigunBase", mx, my)
+    sh.place("Boss_Minigun", mx, my, rot=6)
+    sh.place("Boss_RearTrack0", mwx, mwy)
+    sh.place("Boss_RearWheelLarge", mwx, mwy)
+    for ix, iy in IDLERS:
+        sh.place("Boss_RearWheelSmall", mwx + ix, mwy + iy)
+    sh.place("Boss_FrontWheel", *FRONT_WHEEL)
+    vehicle(sh, 1, 11.0, GROUND + 1.0, level=3)
+    # Pivots of the mounted guns and the muzzles.
+    for k, (x, y) in GUN_MOUNTS.items():
+        px_, py_ = (x + FLAME_BARREL_PIVOT[0], y + FLAME_BARREL_PIVOT[1]) if k == "FlameThrower" else (x, y)
+        X, Y = sh.px(px_, py_)
+        sh.raw('<circle cx="%s" cy="%s" r="3" fill="#1b6fe0"/>' % (f3(X), f3(Y)))
+        mzx, mzy = MUZZLES[k]
+        X, Y = sh.px(px_ + mzx, py_ + mzy)
+        sh.raw('<circle cx="%s" cy="%s" r="3" fill="#e0245e"/>' % (f3(X), f3(Y)))
+    sh.save(os.path.join(dest, "boss_scale.svg"))
+    grid_sheet(os.path.join(dest, "boss_parts.svg"), sorted(n for n, s in REGISTRY.items() if s["folder"] == "boss"), 6, cell=(4.0, 4.0), scale=40)
+
+
 def sheets(dest):
     os.makedirs(dest, exist_ok=True)
+    boss_sheet(dest)
     gun_sheets(dest)
     by = lambda folder: sorted(n for n, s in REGISTRY.items() if s["folder"] == folder)
     grid_sheet(os.path.join(dest, "props.svg"), by("props"), 8, cell=(1.7, 1.5))
@@ -1695,6 +2226,7 @@ def main(argv):
     props()
     weapons()
     effects()
+    boss()
     if "--layout" in argv:
         for title, rows in LAYOUTS.items():
             print(title)
