@@ -1208,26 +1208,33 @@ def rockets():
 
 
 def mine_art(lit):
+    """A land mine: a dark steel dome on a hazard-striped ring, a red pressure button on top
+    that lights up in the blinking frame."""
     name = "Mina_Blink" if lit else "Mina"
     begin(name)
     g = []
-    w, h = 0.78, 0.26
-    g.append(rect(-w / 2, -h / 2, w, 0.1, "#3c4049", rx=0.03))
-    dome = [(-w / 2 + 0.06, -h / 2 + 0.08)] + arc_pts(0, -h / 2 + 0.08, w / 2 - 0.06, 180, 0, 16, ry=h * 0.85)[1:-1] + [(w / 2 - 0.06, -h / 2 + 0.08)]
+    w, h = 0.9, 0.3
+    base_y = -h / 2
+    ring = rect(-w / 2, base_y, w, 0.11, "#000", rx=0.04, stroke=None)
+    cid, d = clip_def([ring])
+    stripes = [recolour(ring, HAZARD)]
+    for i in range(-2, 9):
+        x = -w / 2 + i * 0.13
+        stripes.append(poly([(x, base_y), (x + 0.065, base_y), (x + 0.13, base_y + 0.11), (x + 0.065, base_y + 0.11)], OUT, stroke=None))
+    dome = [(-w / 2 + 0.07, base_y + 0.1)] + arc_pts(0, base_y + 0.1, w / 2 - 0.07, 180, 0, 18, ry=h * 0.68)[1:-1] + [(w / 2 - 0.07, base_y + 0.1)]
     body = poly(dome, "#000", stroke=None)
-    g += shaded(body, "#6f7a3e", "#4f5a2a", low_band(-h / 2 + 0.12),
-                light=[ellipse(-0.14, h * 0.22, 0.1, 0.035, "#95a05e", stroke=None)])
-    g.append(crect(0, h / 2 - 0.02, 0.2, 0.07, STEEL, rx=0.03, width=W * 0.7))
-    for x in (-0.24, 0.24):
-        g.append(circle(x, -h / 2 + 0.05, 0.025, STEEL_LIGHT, width=W * 0.4))
-    # Hazard stripes round the base.
-    for i in range(5):
-        x = -w / 2 + 0.08 + i * 0.15
-        g.append(poly([(x, -h / 2 + 0.005), (x + 0.06, -h / 2 + 0.005), (x + 0.1, -h / 2 + 0.095), (x + 0.04, -h / 2 + 0.095)], HAZARD, stroke=None))
-    g.append(circle(0.2, 0.02, 0.04, "#ff3b30" if lit else "#6e1f1f", width=W * 0.5))
+    g += shaded(body, "#4a4f59", "#343842", low_band(base_y + 0.15),
+                light=[ellipse(-0.16, base_y + 0.25, 0.12, 0.035, "#6c7380", stroke=None)])
+    g += [d] + group(stripes, clip=cid) + [outline_of(ring)]
+    for x in (-0.25, 0.0, 0.25):
+        g.append(circle(x, base_y + 0.14, 0.022, STEEL_LIGHT, width=W * 0.4))
+    top = base_y + 0.1 + h * 0.68
+    g.append(crect(0, top + 0.01, 0.2, 0.06, STEEL_DARK, rx=0.02, width=W * 0.7))
+    g.append(ellipse(0, top + 0.05, 0.075, 0.04, "#ff3b30" if lit else "#8f2220", width=W * 0.6))
     if lit:
-        g.append(circle(0.2, 0.02, 0.11, "#ff3b30", stroke=None, opacity=0.35))
-    sprite("weapons", name, g, (-w / 2 - 0.06, -h / 2 - 0.06, w / 2 + 0.06, h / 2 + 0.08))
+        g.append(circle(0, top + 0.05, 0.16, "#ff3b30", stroke=None, opacity=0.35))
+        g.append(ellipse(-0.02, top + 0.06, 0.03, 0.015, "#ffd0cc", stroke=None))
+    sprite("weapons", name, g, (-w / 2 - 0.06, base_y - 0.06, w / 2 + 0.06, top + 0.22))
 
 
 SMALLCAR_WHEELS = [(-0.38, -0.2), (0.4, -0.2)]
@@ -1313,6 +1320,7 @@ def cloud(rng, cx, cy, R, count, spread=0.62):
 
 
 EXPLOSION_FRAMES = 12
+EXPLOSION_PPU = 60
 
 
 def explosion_frames():
@@ -1368,7 +1376,8 @@ def explosion_frames():
                 else:
                     sh = [(-0.08, -0.05), (0.09, -0.06), (0.05, 0.07), (-0.06, 0.04)]
                     g.append(poly(move_pts(rot_pts(sh, rng.uniform(0, 360)), x0, y0), "#3b3d44", width=W * 0.6))
-        sprite("effects", name, g, (-2.4, -2.0, 2.4, 3.4))
+        # Big and short-lived: a lower density keeps the twelve frames light in memory.
+        sprite("effects", name, g, (-2.4, -2.0, 2.4, 3.4), ppu=EXPLOSION_PPU)
 
 
 def hit_spark_frames():
@@ -1446,6 +1455,13 @@ def debris():
     sprite("effects", "Fx_Debris5", g, (-0.22, -0.14, 0.22, 0.12))
 
 
+def white_puff():
+    """A neutral puff for particle systems that tint their sprite over its life (fire to smoke)."""
+    begin("Fx_PuffWhite")
+    g = blob(cloud(random.Random(4), 0, 0, 0.3, 5), "#ffffff", "#c9ccd3", light=[circle(-0.1, 0.1, 0.09, "#ffffff", stroke=None)])
+    sprite("effects", "Fx_PuffWhite", g, (-0.4, -0.4, 0.4, 0.4))
+
+
 def spark_streak():
     begin("Fx_SparkStreak")
     g = [ellipse(0, 0, 0.16, 0.035, OUT, stroke=None), ellipse(0.01, 0, 0.14, 0.018, FIRE_YELLOW, stroke=None),
@@ -1494,6 +1510,7 @@ def effects():
     smoke_frames("Fx_SmokeDark", "#3b3d44", SMOKE, "#24252b", SMOKE_DARK)
     debris()
     spark_streak()
+    white_puff()
     fire_frames()
 
 
@@ -1511,6 +1528,7 @@ BOSS_RED_DARK = "#8f2220"
 EYE = "#ff3b30"
 RUBBER = "#2b2b33"
 BW = 0.065   # the boss's main outlines are a little heavier
+BOSS_PPU = 80  # it is drawn big on screen anyway; this keeps its textures within one atlas page
 
 GROUND = -2.75
 MAIN_WHEEL = (-3.3, -0.85)      # the physical rear wheel (collider radius = the track's outer radius)
@@ -1540,6 +1558,10 @@ PARTS = dict(   # name -> (centre x, centre y, width, height)
 GUN_MOUNTS = dict(Minigun=(0.95, 2.98), FlameThrower=(4.25, 1.38), RocketLauncher=(-2.2, 1.98), GrenadeLauncher=(-4.55, 1.7))
 FLAME_BARREL_PIVOT = (0.0, 0.42)     # barrel pivot relative to the flame thrower's base
 MUZZLES = {}                          # gun -> muzzle point relative to its (barrel) pivot, filled while drawing
+
+
+def boss_sprite(name, items, box):
+    sprite("boss", name, items, box, ppu=BOSS_PPU)
 
 
 def rivet_row(x0, y0, x1, y1, n, r=0.04, colour=BOSS_STEEL_LIGHT):
@@ -1588,7 +1610,7 @@ def boss_hull(wreck=False):
                  rect(x - 0.2, top - 0.18, 0.4, 0.2, "#3c4049", rx=0.04, width=BW * 0.8)]
         for y in (2.3, 2.9):
             stack.append(rect(x - 0.17, y, 0.34, 0.07, "#3c4049", stroke=None))
-        g += ["<g %s>" % bend] + stack + ["</g>"]
+        g += (["<g %s>" % bend] + stack + ["</g>"]) if bend else stack
     # Roof spikes (the wreck has lost most of them).
     for i in range(5):
         if wreck and i % 2 == 0:
@@ -1683,7 +1705,7 @@ def boss_track_frame(f):
     g += rivet_row(-0.9, -1.25, 1.3, -1.55, 6, colour=BOSS_STEEL_LIGHT)
     xs = [p[0] for p in outer]
     ys = [p[1] for p in outer]
-    sprite("boss", name, g, (min(xs) - 0.1, min(ys) - 0.1, max(xs) + 0.1, max(ys) + 0.1))
+    boss_sprite(name, g, (min(xs) - 0.1, min(ys) - 0.1, max(xs) + 0.1, max(ys) + 0.1))
 
 
 def hull_of_circles(circles, steps=90):
@@ -1753,7 +1775,7 @@ def sprocket():
         g.append(circle(math.cos(a) * r * 0.28, math.sin(a) * r * 0.28, 0.04, "#c9ced6", width=W * 0.4))
     g.append(circle(0, 0, r * 0.1, "#c9ced6", width=W * 0.6))
     g.append(polyline(arc_pts(0, 0, r * 0.72, 100, 150, 8), BOSS_STEEL_LIGHT, 0.05))
-    sprite("boss", "Boss_RearWheelLarge", g, (-r - 0.08, -r - 0.08, r + 0.08, r + 0.08))
+    boss_sprite("Boss_RearWheelLarge", g, (-r - 0.08, -r - 0.08, r + 0.08, r + 0.08))
 
 
 def idler():
@@ -1765,7 +1787,7 @@ def idler():
         g.append(circle(math.cos(a) * r * 0.48, math.sin(a) * r * 0.48, r * 0.12, "#23252c", width=W * 0.5))
     g.append(circle(0, 0, r * 0.24, BOSS_RED, width=W * 0.7))
     g.append(circle(0, 0, r * 0.08, "#c9ced6", stroke=None))
-    sprite("boss", "Boss_RearWheelSmall", g, (-r - 0.06, -r - 0.06, r + 0.06, r + 0.06))
+    boss_sprite("Boss_RearWheelSmall", g, (-r - 0.06, -r - 0.06, r + 0.06, r + 0.06))
 
 
 def front_wheel():
@@ -1786,7 +1808,7 @@ def front_wheel():
     g.append(circle(0, 0, r * 0.22, BOSS_RED, width=W * 0.9))
     g.append(circle(0, 0, r * 0.08, "#c9ced6", width=W * 0.5))
     g.append(polyline(arc_pts(0, 0, r * 0.7, 105, 150, 8), "#4d4d5a", 0.05))
-    sprite("boss", "Boss_FrontWheel", g, (-r - 0.1, -r - 0.1, r + 0.1, r + 0.1))
+    boss_sprite("Boss_FrontWheel", g, (-r - 0.1, -r - 0.1, r + 0.1, r + 0.1))
 
 
 def armor_plate(w, h, colour, cut=0.16, extra=None, bolts=True, width=BW):
@@ -1812,13 +1834,13 @@ def boss_parts():
     g = armor_plate(w, h, BOSS_STEEL_LIGHT)
     g += hazard_band(-w / 2 + 0.25, -h / 2 + 0.14, w - 0.5, 0.16)
     g.append(poly([(w / 2 - 0.5, 0.05), (w / 2 - 0.1, 0.2), (w / 2 - 0.1, -0.1)], BOSS_RED, width=W * 0.7))
-    sprite("boss", "Boss_ArmorFront", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
+    boss_sprite("Boss_ArmorFront", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
 
     x, y, w, h = PARTS["MiddleArmor"]
     begin("Boss_ArmorMiddle")
     g = armor_plate(w, h, BOSS_STEEL_LIGHT)
     g += skull(0, 0.02, 0.72)
-    sprite("boss", "Boss_ArmorMiddle", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
+    boss_sprite("Boss_ArmorMiddle", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
 
     x, y, w, h = PARTS["RearArmor"]
     begin("Boss_ArmorRear")
@@ -1829,7 +1851,7 @@ def boss_parts():
     g += armor_plate(w, h, BOSS_RED, cut=0.22)
     for i in range(6):
         g.append(rect(-w / 2 + 0.35 + i * 0.5, -0.06, 0.28, 0.1, BOSS_RED_DARK, rx=0.03, stroke=None))
-    sprite("boss", "Boss_ArmorRear", g, (-w / 2 - 0.42, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
+    boss_sprite("Boss_ArmorRear", g, (-w / 2 - 0.42, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
 
     x, y, w, h = PARTS["Door"]
     begin("Boss_Door")
@@ -1838,7 +1860,7 @@ def boss_parts():
     g.append(rect(-w / 2 + 0.24, 0.12, w - 0.48, 0.07, EYE, rx=0.03, stroke=None, opacity=0.85))
     g.append(rect(w / 2 - 0.36, -0.2, 0.2, 0.07, OUT, rx=0.03, stroke=None))
     g += rivet_row(-w / 2 + 0.12, -h / 2 + 0.12, w / 2 - 0.12, -h / 2 + 0.12, 5)
-    sprite("boss", "Boss_Door", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
+    boss_sprite("Boss_Door", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
 
     x, y, w, h = PARTS["FrontBumper"]
     begin("Boss_FrontBumper")
@@ -1855,14 +1877,14 @@ def boss_parts():
     for i in range(4):  # grille teeth
         yy = -h / 2 + 0.22 + i * 0.26
         g.append(rect(-w / 2 + 0.12, yy, w * 0.55, 0.12, "#e9e4d8", rx=0.03, width=W * 0.6))
-    sprite("boss", "Boss_FrontBumper", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.4, h / 2 + 0.08))
+    boss_sprite("Boss_FrontBumper", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.4, h / 2 + 0.08))
 
     x, y, w, h = PARTS["RearBumper"]
     begin("Boss_RearBumper")
     g = armor_plate(w, h, BOSS_STEEL_DARK, cut=0.14, bolts=False)
     g += hazard_band(-w / 2 + 0.1, -0.15, w - 0.2, 0.3, step=0.24)
     g.append(crect(-0.05, h / 2 - 0.2, 0.28, 0.12, EYE, rx=0.03, width=W * 0.6))
-    sprite("boss", "Boss_RearBumper", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
+    boss_sprite("Boss_RearBumper", g, (-w / 2 - 0.08, -h / 2 - 0.08, w / 2 + 0.08, h / 2 + 0.08))
 
 
 def boss_guns():
@@ -1871,7 +1893,7 @@ def boss_guns():
     g = ['<path d="M -0.62 0 Q -0.6 0.48 0 0.5 Q 0.6 0.48 0.62 0 Z" fill="%s" stroke="%s" stroke-width="%s"/>' % (BOSS_STEEL_DARK, OUT, f3(BW)),
          rect(-0.75, -0.12, 1.5, 0.16, "#3c4049", rx=0.05, width=BW)]
     g += rivet_row(-0.55, -0.04, 0.55, -0.04, 6, r=0.035)
-    sprite("boss", "Boss_MinigunBase", g, (-0.84, -0.2, 0.84, 0.58))
+    boss_sprite("Boss_MinigunBase", g, (-0.84, -0.2, 0.84, 0.58))
     begin("Boss_Minigun")
     by = 0.32
     L = 2.05
@@ -1891,7 +1913,7 @@ def boss_guns():
     g.append(circle(0.2, by, 0.3, BOSS_STEEL, width=BW))
     g.append(circle(0.2, by, 0.12, "#3c4049", width=W * 0.6))
     MUZZLES["Minigun"] = (L + 0.12, by)
-    sprite("boss", "Boss_Minigun", g, (-0.85, -0.2, L + 0.25, 0.85))
+    boss_sprite("Boss_Minigun", g, (-0.85, -0.2, L + 0.25, 0.85))
 
     # Flame thrower: a pedestal with a fuel tank, and the nozzle that turns on it.
     begin("Boss_FlameThrowerBase")
@@ -1905,7 +1927,7 @@ def boss_guns():
         g.append(rect(x, 0.02, 0.07, 0.46, HAZARD, stroke=None))
     g.append(rect(-1.35, 0.02, 0.95, 0.46, "none", rx=0.22, width=BW))
     g += hazard_mark(-0.88, 0.25, 0.22)
-    sprite("boss", "Boss_FlameThrowerBase", g, (-1.45, -0.12, 0.62, 0.55))
+    boss_sprite("Boss_FlameThrowerBase", g, (-1.45, -0.12, 0.62, 0.55))
     begin("Boss_FlameThrowerBarrel")
     L = 1.5
     g = [circle(0, 0, 0.2, BOSS_STEEL, width=BW)]
@@ -1917,7 +1939,7 @@ def boss_guns():
     g.append(rect(L - 0.04, -0.28, 0.08, 0.56, "#3c4049", rx=0.02, width=W * 0.7))
     g.append(circle(0, 0, 0.08, "#c9ced6", width=W * 0.6))
     MUZZLES["FlameThrower"] = (L + 0.04, 0.0)
-    sprite("boss", "Boss_FlameThrowerBarrel", g, (-0.28, -0.36, L + 0.12, 0.36))
+    boss_sprite("Boss_FlameThrowerBarrel", g, (-0.28, -0.36, L + 0.12, 0.36))
 
     # Rocket launcher: a six-tube pod looking backwards (muzzle forward is -x).
     begin("Boss_RocketLauncher")
@@ -1936,7 +1958,7 @@ def boss_guns():
     g.append(rect(pod_x0 + 0.75, pod_y0 + 0.1, 0.9, 0.12, BOSS_RED, rx=0.03, width=W * 0.6))
     g += hazard_band(pod_x0 + 0.75, pod_y1 - 0.28, 0.9, 0.16, step=0.2)
     MUZZLES["RocketLauncher"] = (pod_x0 - 0.1, pod_y0 + 0.42)
-    sprite("boss", "Boss_RocketLauncher", g, (pod_x0 - 0.35, -0.12, pod_x1 + 0.1, pod_y1 + 0.1))
+    boss_sprite("Boss_RocketLauncher", g, (pod_x0 - 0.35, -0.12, pod_x1 + 0.1, pod_y1 + 0.1))
 
     # Grenade launcher: a mortar lobbing backwards, tilted 40 degrees up from -x.
     begin("Boss_GrenadeLauncher")
@@ -1958,14 +1980,14 @@ def boss_guns():
     g.append(circle(0.0, 0.32, 0.06, "#c9ced6", width=W * 0.5))
     tip = move_pts(rot_pts([(L + 0.1, 0.0)], tilt), 0.0, 0.32)[0]
     MUZZLES["GrenadeLauncher"] = tip
-    sprite("boss", "Boss_GrenadeLauncher", g, (-1.2, -0.12, 0.5, 1.3))
+    boss_sprite("Boss_GrenadeLauncher", g, (-1.2, -0.12, 0.5, 1.3))
 
 
 def boss():
     name, g, box = boss_hull()
-    sprite("boss", name, g, box)
+    boss_sprite(name, g, box)
     name, g, box = boss_hull(wreck=True)
-    sprite("boss", name, g, box)
+    boss_sprite(name, g, box)
     for f in range(TRACK_FRAMES):
         boss_track_frame(f)
     sprocket()
@@ -2043,10 +2065,10 @@ class Sheet:
     def px(self, x, y):
         return (x - self.x0) * self.S, (self.y1 - y) * self.S
 
-    def place(self, name, x, y, rot=0.0, scale=1.0, flip=False, opacity=None):
+    def place(self, name, x, y, rot=0.0, scale=1.0, flip=False, opacity=None, stretch=1.0):
         s = REGISTRY.get(name) or _file_sprite(name)
         sx, sy = self.px(x, y)
-        w, h = s["w"] * self.S * scale, s["h"] * self.S * scale
+        w, h = s["w"] * self.S * scale * stretch, s["h"] * self.S * scale
         left, top = sx - s["pivot"][0] * w, sy - (1 - s["pivot"][1]) * h
         t = "rotate(%s %s %s)" % (f3(-rot), f3(sx), f3(sy)) if rot else ""
         if flip:
@@ -2176,8 +2198,89 @@ def boss_sheet(dest):
     grid_sheet(os.path.join(dest, "boss_parts.svg"), sorted(n for n, s in REGISTRY.items() if s["folder"] == "boss"), 6, cell=(4.0, 4.0), scale=40)
 
 
+def combat_sheet(dest):
+    """Every car firing its gun at an opponent, at game scale, with the hit shown."""
+    import json
+    sys.path.insert(0, os.path.join("src", "Hillfire.Content", "Vehicles", "Art"))
+    from vehicle_models import MODELS
+    rows = 8
+    sh = Sheet(20, rows * 3.0, 45, origin=(-2.5, -0.6))
+    for n in range(rows):
+        base = (rows - 1 - n) * 3.0
+        sh.raw('<rect x="0" y="%s" width="%d" height="%d" fill="#d9b77a"/>' % (f3(sh.px(0, base)[1]), 20 * 45, 8))
+        lv = 2
+        m = vehicle(sh, n, 0.0, base + 0.95, level=lv)
+        # The opponent, facing the shooter.
+        vehicle_flipped = (14.5, base + 0.95)
+        tx, ty = vehicle_flipped
+        sh.place("Vehicle%d_Body" % ((n + 3) % 8), tx, ty, flip=True)
+        for wx, wy, _ in MODELS[(n + 3) % 8]["wheels"]:
+            sh.place("Vehicle%d_Wheel0" % ((n + 3) % 8), tx - wx, ty + wy)
+        d = json.load(open(os.path.join(ROOT, "vehicles", "Vehicle%d_Gun%d.json" % (n, lv))))
+        mx, my = m["gun"][0] + d["muzzleX"], base + 0.95 + m["gun"][1] + d["muzzleY"]
+        hx, hy = tx - 1.0, ty + 0.3
+        dist = math.hypot(hx - mx, hy - my)
+        ang = math.degrees(math.atan2(hy - my, hx - mx))
+        kind = m["gun_kind"]
+        if kind == "shotgun":
+            for k, da in enumerate((-1.2, 0.0, 1.0)):
+                sh.place("Ammo_Pellet", mx, my, rot=ang + da, stretch=dist)
+            sh.place("Muzzle_Shotgun1", mx, my, rot=ang)
+            sh.place("Fx_HitSpark1", hx, hy)
+        elif kind == "minigun":
+            sh.place("Ammo_Bullet", mx, my, rot=ang, stretch=dist)
+            sh.place("Muzzle_Minigun0", mx, my, rot=ang)
+            sh.place("Fx_HitSpark2", hx, hy)
+        elif kind == "rocket":
+            sh.place("Ammo_RocketFlame1", mx + 6.0 - 0.45, my - 0.1)
+            sh.place("Ammo_Rocket", mx + 6.0, my - 0.1)
+            sh.place("Muzzle_Rocket2", mx, my)
+            sh.place("Fx_Explosion03", hx, hy, scale=0.7)
+        elif kind == "tacky":
+            sh.place("Ammo_TackyRocket", mx + 6.0, my - 0.1)
+            sh.place("Ammo_RocketFlame0", mx + 6.0 - 0.45, my - 0.1)
+            sh.place("Muzzle_TackyRocket1", mx, my)
+            sh.place("Ammo_TackyRocketStuck1", hx + 0.2, hy, flip=False)
+        elif kind == "blaster":
+            sh.place("Ammo_Plasma1", mx + 6.0, my + 0.05)
+            sh.place("Muzzle_Blaster1", mx, my)
+            sh.place("Ammo_PlasmaSplash2", hx, hy)
+        elif kind == "laser":
+            sh.place("Ammo_Laser", mx, my, rot=ang, stretch=dist)
+            sh.place("Muzzle_Laser1", mx, my, rot=ang)
+            sh.place("Ammo_LaserEnd2", hx, hy)
+        elif kind == "flame":
+            for k in range(9):
+                t = k / 8
+                f_ = min(5, int(t * 6))
+                sh.place("Ammo_Flame%d" % f_, mx + 0.3 + t * 8.5, my + 0.25 * math.sin(k * 1.7) * t + 0.3 * t, scale=0.8 + 1.2 * t)
+            sh.place("Muzzle_Flame1", mx, my)
+        else:  # bolt: chained segments along the ray
+            segs = max(1, int(round(dist / 2.0)))
+            for k in range(segs):
+                sx_ = mx + (hx - mx) * k / segs
+                sy_ = my + (hy - my) * k / segs
+                sh.place("Ammo_Bolt%d" % (k % 4), sx_, sy_, rot=ang, stretch=dist / segs / 2.0)
+            sh.place("Muzzle_Bolt1", mx, my)
+            sh.place("Ammo_BoltEnd1", hx, hy)
+    sh.save(os.path.join(dest, "combat.svg"))
+    # Specials and props on the road.
+    sh = Sheet(16, 3.0, 60, origin=(-3, -0.5))
+    sh.ground(0.0, "#d9b77a")
+    vehicle(sh, 3, 0.0, 0.9, level=1)
+    sh.place("Mina", -3.0 + 0.5, 0.15)
+    sh.place("SmallCar_Body", 5.0, 0.42)
+    for wx, wy in SMALLCAR_WHEELS:
+        sh.place("SmallCar_Wheel", 5.0 + wx, 0.42 + wy)
+    sh.place("Mina_Blink", 7.5, 0.15)
+    sh.place("Fx_Explosion05", 11.0, 0.8, scale=1.0)
+    sh.place("Ammo_Bomb1", 8.8, 1.5, rot=30)
+    sh.save(os.path.join(dest, "specials_scale.svg"))
+
+
 def sheets(dest):
     os.makedirs(dest, exist_ok=True)
+    combat_sheet(dest)
     boss_sheet(dest)
     gun_sheets(dest)
     by = lambda folder: sorted(n for n, s in REGISTRY.items() if s["folder"] == folder)
