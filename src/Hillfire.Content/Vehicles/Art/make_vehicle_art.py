@@ -294,76 +294,328 @@ def door_art(m):
 
 
 # Guns ----------------------------------------------------------------------------------------
+#
+# Each gun is drawn pointing along +x around its mount point (the sprite's centre pivot, which
+# sits on the model's gun mount and is what the barrel turns about). Levels grow the gun and add
+# hardware: level 0 grey, level 1 bright steel, level 2 in the model's colour, level 3 gold.
+# gun_art returns the muzzle too; it goes into the sprite's side-car as muzzleX / muzzleY.
+
+METAL = "#5d636c"
+METAL_DARK = "#3c4049"
+METAL_LIGHT = "#c9ced6"
+GLOW_CYAN = "#5ee0ff"
+GOO = "#8fd63a"
+
+
+def polyline(points, colour, width):
+    return '<polyline points="%s" fill="none" stroke="%s" stroke-width="%.3f" stroke-linecap="round" stroke-linejoin="round"/>' % (
+        pts(points), colour, width)
+
+
+_housings = [0]
+
+
+def shell(x, y, w=0.06, h=0.12):
+    return [rect(x - w / 2, y - h / 2, w, h, "#d94141", rx=0.015, width=W * 0.5),
+            rect(x - w / 2, y - h / 2, w, h * 0.3, "#e8b923", stroke=None)]
+
+
+def barrel(x0, x1, y, h, colour=METAL, band=True):
+    """A barrel along x at height y: dark outline, its colour, a light line along the top."""
+    g = [rect(x0, y - h / 2, x1 - x0, h, colour, rx=min(0.03, h / 3))]
+    if band:
+        g.append(line((x0 + 0.04, y + h * 0.22), (x1 - 0.04, y + h * 0.22), tint(colour, 0.35), max(0.015, h * 0.14)))
+    return g
+
+
+def housing(x, y, w, h, colour, rx=0.05):
+    """A two-toned box: the colour with a darker lower band, outlined."""
+    _housings[0] += 1
+    cid = "gh%d" % _housings[0]
+    return ['<defs><clipPath id="%s"><rect x="%.3f" y="%.3f" width="%.3f" height="%.3f" rx="%.3f"/></clipPath></defs>' % (cid, x, y, w, h, rx),
+            rect(x, y, w, h, colour, rx=rx, stroke=None),
+            '<g clip-path="url(#%s)">' % cid,
+            rect(x - 1, y - 1, w + 2, 1 + h * 0.38, shade(colour, 0.74), stroke=None),
+            rect(x - 1, y + h * 0.72, w + 2, h * 0.07, tint(colour, 0.4), stroke=None),
+            "</g>",
+            rect(x, y, w, h, "none", rx=rx)]
+
+
+def dome(accent):
+    return ['<path d="M -0.27 -0.02 A 0.27 0.24 0 0 1 0.27 -0.02 Z" fill="%s" stroke="%s" stroke-width="%.3f"/>' % (shade(accent, 0.78), OUT, W),
+            rect(-0.3, -0.07, 0.6, 0.08, METAL_DARK, rx=0.03)]
+
+
+def gun_shotgun(accent, lv):
+    g, by = [], 0.2
+    L = (0.72, 0.82, 0.9, 1.0)[lv]
+    barrels = (1, 1, 2, 2)[lv]
+    bh = 0.1
+    ys = [by] if barrels == 1 else [by + 0.055, by - 0.055]
+    for y in ys:
+        g += barrel(0.1, L, y, bh)
+    if lv == 1:  # vented heat shield on top
+        g.append(rect(0.2, by + 0.04, L - 0.32, 0.05, METAL_LIGHT, rx=0.02, width=W * 0.6))
+        for i in range(4):
+            g.append(circle(0.28 + i * (L - 0.45) / 3, by + 0.065, 0.012, OUT, stroke=None))
+    if lv == 3:  # muzzle brake
+        g.append(rect(L - 0.04, by - 0.13, 0.14, 0.26, accent, rx=0.03))
+        for y in (by - 0.06, by + 0.06):
+            g.append(rect(L + 0.0, y - 0.015, 0.08, 0.03, OUT, stroke=None))
+    else:
+        for y in ys:
+            g.append(rect(L - 0.03, y - 0.065, 0.06, 0.13, accent, rx=0.02, width=W * 0.7))
+    # Pump grip under the barrels.
+    gy = min(ys) - 0.1
+    gx = 0.3 if lv < 3 else 0.5
+    g.append(rect(gx, gy - 0.05, 0.26, 0.1, "#8f5a2e" if lv < 2 else METAL_DARK, rx=0.03, width=W * 0.8))
+    for i in range(3):
+        g.append(line((gx + 0.06 + i * 0.07, gy - 0.03), (gx + 0.06 + i * 0.07, gy + 0.03), OUT, 0.02))
+    g += housing(-0.32, by - 0.11, 0.46, 0.24, accent)
+    if lv == 3:  # drum magazine under the receiver
+        g.append(circle(0.22, by - 0.2, 0.14, METAL))
+        g.append(circle(0.22, by - 0.2, 0.085, accent, width=W * 0.6))
+        g.append(circle(0.22, by - 0.2, 0.03, OUT, stroke=None))
+    if lv >= 1:
+        for i in range(lv + 2):
+            g += shell(-0.24 + i * 0.075, by + 0.01)
+    tip = L + (0.1 if lv == 3 else 0.03)
+    return g, (tip, by)
+
+
+def gun_minigun(accent, lv):
+    g, by = [], 0.2
+    L = (0.62, 0.72, 0.82, 0.96)[lv]
+    n = (3, 4, 6, 6)[lv]
+    bh = 0.2 if lv < 2 else 0.24
+    g.append(rect(0.12, by - bh / 2, L - 0.06, bh, METAL_DARK, rx=0.04))
+    for i in range(n):
+        y = by - bh / 2 + 0.04 + (bh - 0.08) * i / max(1, n - 1)
+        g.append(line((0.16, y), (L + 0.04, y), OUT, 0.045))
+        g.append(line((0.16, y), (L + 0.04, y), METAL_LIGHT if i % 2 == 0 else "#9aa0a8", 0.022))
+    clamps = (1, 1, 2, 2)[lv]
+    for k in range(clamps):
+        x = L - 0.04 - k * 0.28
+        g.append(rect(x - 0.04, by - bh / 2 - 0.025, 0.08, bh + 0.05, accent if lv >= 2 else METAL, rx=0.02, width=W * 0.8))
+    if lv == 3:  # front shroud
+        g.append(rect(L - 0.24, by - bh / 2 - 0.04, 0.18, bh + 0.08, accent, rx=0.04))
+        g.append(line((L - 0.22, by + bh / 2 + 0.0), (L - 0.08, by + bh / 2), tint(accent, 0.5), 0.02))
+    if lv >= 1:  # ammo box behind the motor, feeding a belt of rounds
+        w = 0.26 + 0.04 * lv
+        bh_ = 0.2 + 0.03 * lv
+        g += housing(-0.2 - w, by - bh_ / 2 - 0.06, w, bh_, "#6f7a3e" if lv < 3 else accent, rx=0.03)
+        belt = [(-0.24, by + bh_ / 2 - 0.08), (-0.16, by + 0.2), (-0.02, by + 0.24)]
+        g.append(polyline(belt, OUT, 0.08))
+        g.append('<polyline points="%s" fill="none" stroke="%s" stroke-width="0.045" stroke-dasharray="0.035 0.02"/>' % (pts(belt), "#e8b923"))
+    # Motor drum at the back.
+    g.append(circle(-0.02, by, 0.17 + 0.015 * lv, accent))
+    g.append(circle(-0.02, by, 0.07, METAL, width=W * 0.7))
+    g.append(circle(-0.02, by, 0.025, OUT, stroke=None))
+    return g, (L + 0.05, by)
+
+
+def gun_rocket(accent, lv):
+    g, by = [], 0.2
+    rows, cols = ((1, 1), (2, 1), (2, 2), (2, 3))[lv]
+    tube = 0.13
+    depth = 0.5 + 0.1 * lv
+    h = rows * tube + 0.06
+    y0 = by - h / 2
+    # Rocket noses peeking out of the tubes.
+    for r in range(rows):
+        y = y0 + 0.03 + tube * (r + 0.5)
+        x = depth - 0.3
+        g.append('<path d="M %.3f %.3f L %.3f %.3f L %.3f %.3f Z" fill="#e03a3a" stroke="%s" stroke-width="%.3f"/>' % (
+            x + 0.02, y - 0.045, x + 0.16, y, x + 0.02, y + 0.045, OUT, W * 0.6))
+    g += housing(-0.3, y0, depth, h, accent, rx=0.05)
+    for r in range(rows):
+        y = y0 + 0.03 + tube * (r + 0.5)
+        g.append(circle(depth - 0.3 - 0.05, y, 0.045, OUT, stroke=None))
+        for c in range(1, cols):
+            g.append(circle(depth - 0.3 - 0.05 - c * 0.13, y, 0.035, shade(accent, 0.55), stroke=None))
+    if lv >= 2:  # side armor
+        g.append(rect(-0.34, y0 - 0.04, 0.14, h + 0.08, METAL, rx=0.03))
+        g.append(circle(-0.27, by, 0.025, METAL_LIGHT, stroke=None))
+    if lv == 3:
+        g.append(rect(-0.2, y0 + h - 0.05, depth - 0.2, 0.05, "#ffd23f", stroke=None))
+        g.append(rect(-0.3, y0, depth, h, "none", rx=0.05))
+    # A sight on top.
+    g.append(rect(-0.05, y0 + h - 0.01, 0.16, 0.07, METAL_DARK, rx=0.02, width=W * 0.6))
+    return g, (depth - 0.14, by)
+
+
+def gun_blaster(accent, lv):
+    g, by = [], 0.18
+    L = (0.55, 0.68, 0.78, 0.9)[lv]
+    if lv == 3:  # a forked emitter: two prongs with the core between
+        for dy in (0.09, -0.09):
+            g.append(poly([(0.25, by + dy * 0.6 - 0.04), (L, by + dy - 0.03), (L + 0.08, by + dy), (L, by + dy + 0.03), (0.25, by + dy * 0.6 + 0.04)], METAL))
+        g.append(circle(L - 0.02, by, 0.1, GLOW_CYAN, width=W * 0.8))
+        g.append(circle(L - 0.04, by + 0.02, 0.045, "#e8fcff", stroke=None))
+    else:
+        g += barrel(0.2, L, by, 0.12)
+        g.append(circle(L + 0.04, by, 0.07 + 0.015 * lv, GLOW_CYAN))
+        g.append(circle(L + 0.03, by + 0.015, 0.03, "#e8fcff", stroke=None))
+    for i in range(1 + lv):
+        x = 0.3 + i * (L - 0.45) / max(1, lv)
+        g.append(rect(x - 0.025, by - 0.09, 0.05, 0.18, GLOW_CYAN, rx=0.02, width=W * 0.5))
+    if lv >= 1:  # top fin
+        g.append(poly([(-0.1, by + 0.1), (0.08, by + 0.22 + 0.03 * lv), (0.22, by + 0.22 + 0.03 * lv), (0.18, by + 0.1)], shade(accent, 0.85)))
+    if lv >= 2:  # cooling fins at the back
+        for i in range(3):
+            g.append(rect(-0.36 - i * 0.0, by - 0.1 + i * 0.07, 0.1, 0.045, METAL, rx=0.01, width=W * 0.5))
+    g += housing(-0.28, by - 0.13, 0.52, 0.26, accent, rx=0.12)
+    g.append(circle(-0.02, by, 0.06, GLOW_CYAN, width=W * 0.6))
+    return g, (L + 0.1, by)
+
+
+def gun_laser(accent, lv):
+    g, by = [], 0.17
+    L = (0.82, 0.95, 1.05, 1.15)[lv]
+    if lv == 3:  # two rails with a glowing strip between
+        g.append(rect(0.14, by - 0.1, L - 0.1, 0.2, METAL_DARK, rx=0.03))
+        g.append(rect(0.16, by - 0.025, L - 0.16, 0.05, "#ff4a6a", stroke=None))
+        g.append(rect(0.16, by - 0.008, L - 0.16, 0.016, "#ffd0da", stroke=None))
+        for dy in (0.065, -0.065):
+            g.append(rect(0.12, by + dy - 0.03, L - 0.02, 0.06, accent, rx=0.02, width=W * 0.7))
+    else:
+        g += barrel(0.12, L, by, (0.07, 0.08, 0.1)[lv])
+    if lv >= 1:  # cooling rings
+        for i in range(2 + lv):
+            x = 0.28 + i * 0.12
+            g.append(rect(x - 0.025, by - 0.09, 0.05, 0.18, accent, rx=0.02, width=W * 0.6))
+    if lv == 2:  # heat sink fins along the bottom
+        for i in range(5):
+            x = 0.55 + i * 0.09
+            g.append(rect(x, by - 0.13, 0.04, 0.09, METAL, stroke=None))
+        g.append(rect(0.52, by - 0.14, 0.48, 0.12, "none", rx=0.02, width=W * 0.6))
+    # Lens at the tip.
+    lens = (0.05, 0.06, 0.075, 0.09)[lv]
+    g.append(rect(L - 0.04, by - lens - 0.02, 0.08, 2 * lens + 0.04, METAL_DARK, rx=0.02, width=W * 0.7))
+    g.append(circle(L + 0.05, by, lens, "#ff4a6a"))
+    g.append(circle(L + 0.04, by + lens * 0.3, lens * 0.4, "#ffd0da", stroke=None))
+    if lv >= 1:  # scope
+        g.append(rect(-0.05, by + 0.12, 0.3, 0.08, METAL_DARK, rx=0.03, width=W * 0.7))
+        g.append(circle(0.25, by + 0.16, 0.03, "#ff4a6a", width=W * 0.4))
+    g += housing(-0.3, by - 0.11, 0.48, 0.22, accent, rx=0.06)
+    return g, (L + 0.05 + lens, by)
+
+
+def gun_flame(accent, lv):
+    g, by = [], 0.2
+    L = (0.6, 0.7, 0.8, 0.9)[lv]
+    tanks = 1 if lv < 2 else 2
+    tr = (0.11, 0.13, 0.11, 0.12)[lv]
+    # Fuel tank(s) lying behind the pivot.
+    for i in range(tanks):
+        y = by - 0.02 + (i - (tanks - 1) / 2) * (2 * tr + 0.02)
+        g.append(rect(-0.42, y - tr, 0.5, 2 * tr, "#ff8a1f", rx=tr))
+        g.append(rect(-0.36, y - tr * 0.45, 0.38, tr * 0.3, shade("#ff8a1f", 0.72), stroke=None))
+        g.append(line((-0.34, y + tr * 0.5), (-0.0, y + tr * 0.5), "#ffc27a", 0.025))
+        if lv == 3:
+            for x in (-0.3, -0.05):
+                g.append(rect(x, y - tr, 0.05, 2 * tr, "#e8b923", stroke=None))
+            g.append(rect(-0.42, y - tr, 0.5, 2 * tr, "none", rx=tr))
+    if lv >= 1:  # hose from the tank to the nozzle
+        g.append('<path d="M -0.38 %.3f Q -0.5 %.3f -0.2 %.3f T 0.2 %.3f" fill="none" stroke="%s" stroke-width="0.08" stroke-linecap="round"/>' % (
+            by - tr - 0.02, by - tr - 0.2, by - tr - 0.16, by - 0.08, OUT))
+        g.append('<path d="M -0.38 %.3f Q -0.5 %.3f -0.2 %.3f T 0.2 %.3f" fill="none" stroke="%s" stroke-width="0.04" stroke-linecap="round"/>' % (
+            by - tr - 0.02, by - tr - 0.2, by - tr - 0.16, by - 0.08, "#3c4049"))
+    g += barrel(0.05, L, by, 0.1)
+    if lv >= 2:  # heat shield over the pipe
+        g.append(rect(0.2, by - 0.075, L - 0.35, 0.15, accent, rx=0.04))
+        for i in range(3):
+            g.append(rect(0.26 + i * 0.1, by - 0.035, 0.05, 0.07, OUT, rx=0.015, stroke=None))
+    flare = (0.1, 0.12, 0.15, 0.2)[lv]
+    g.append(poly([(L - 0.02, by - 0.06), (L + 0.12 + 0.03 * lv, by - flare), (L + 0.12 + 0.03 * lv, by + flare), (L - 0.02, by + 0.06)], accent))
+    g.append(rect(L + 0.1 + 0.03 * lv, by - flare, 0.04, 2 * flare, METAL_DARK, rx=0.01, width=W * 0.6))
+    # Pilot light under the nozzle.
+    g.append(rect(L - 0.1, by - 0.13, 0.14, 0.05, METAL_DARK, rx=0.02, width=W * 0.5))
+    g.append('<path d="M %.3f %.3f q 0.06 0.02 0.1 0 q -0.04 -0.04 -0.1 0 Z" fill="#5ab0ff" stroke="%s" stroke-width="%.3f"/>' % (L + 0.05, by - 0.105, OUT, W * 0.4))
+    return g, (L + 0.16 + 0.03 * lv, by)
+
+
+def gun_bolt(accent, lv):
+    g, by = [], 0.14
+    L = (0.55, 0.66, 0.76, 0.86)[lv]
+    g += barrel(0.1, L, by, 0.1)
+    if lv >= 2:
+        for i in range(lv):
+            g.append(rect(0.3 + i * 0.12, by - 0.07, 0.04, 0.14, GLOW_CYAN, rx=0.015, width=W * 0.5))
+    if lv >= 2:  # a fork at the muzzle
+        for dy in (0.06, -0.06):
+            g.append(poly([(L - 0.02, by + dy * 0.5 - 0.025), (L + 0.14, by + dy - 0.02), (L + 0.16, by + dy), (L + 0.14, by + dy + 0.02), (L - 0.02, by + dy * 0.5 + 0.025)], METAL_LIGHT, width=W * 0.7))
+        g.append(circle(L + 0.12, by, 0.035, GLOW_CYAN, width=W * 0.5))
+        tip = L + 0.14
+    else:
+        g.append(circle(L + 0.03, by, 0.06, GLOW_CYAN))
+        tip = L + 0.06
+    coils = 2 if lv == 3 else 1
+    rings = (3, 4, 5, 5)[lv]
+    for c in range(coils):
+        cx = -0.08 if coils == 1 else (0.1, -0.2)[c]
+        top = by + 0.1 + rings * 0.075
+        g.append(rect(cx - 0.03, by, 0.06, top - by, METAL, rx=0.02, width=W * 0.7))
+        for i in range(rings):
+            y = by + 0.12 + i * 0.075
+            rx = (0.1 if coils == 1 else 0.085) + 0.012 * (rings - i)
+            g.append('<ellipse cx="%.3f" cy="%.3f" rx="%.3f" ry="0.032" fill="%s" stroke="%s" stroke-width="%.3f"/>' % (cx, y, rx, GLOW_CYAN if i % 2 == 0 else "#c58b3a", OUT, W * 0.6))
+        g.append(circle(cx, top + 0.05, 0.06 + 0.015 * lv, accent))
+        g.append(circle(cx - 0.02, top + 0.07, 0.02 + 0.005 * lv, tint(accent, 0.6), stroke=None))
+        if lv == 3:  # crackling between the balls
+            pass
+    if lv == 3:
+        t1 = by + 0.1 + rings * 0.075 + 0.05
+        pts_ = [(0.06, t1), (0.0, t1 + 0.05), (-0.08, t1 - 0.01), (-0.16, t1 + 0.04)]
+        g.append('<polyline points="%s" fill="none" stroke="%s" stroke-width="0.05" stroke-linejoin="round"/>' % (pts(pts_), OUT))
+        g.append('<polyline points="%s" fill="none" stroke="%s" stroke-width="0.022" stroke-linejoin="round"/>' % (pts(pts_), "#e8fcff"))
+    g += housing(-0.3, by - 0.12, 0.48, 0.22, accent)
+    return g, (tip, by)
+
+
+def gun_tacky(accent, lv):
+    g, by = [], 0.2
+    tubes = (1, 1, 2, 3)[lv]
+    tr = 0.085
+    L = 0.62 + 0.06 * lv
+    h = tubes * 2 * tr + 0.04
+    y0 = by - h / 2
+    for t in range(tubes):
+        y = y0 + 0.02 + tr + t * 2 * tr
+        # A goo-covered head sits in each tube mouth.
+        g.append(rect(L - 0.36, y - 0.035, 0.1, 0.07, "#8e5bd6", width=W * 0.5))
+        g.append('<ellipse cx="%.3f" cy="%.3f" rx="0.065" ry="%.3f" fill="%s" stroke="%s" stroke-width="%.3f"/>' % (L - 0.22, y, tr * 1.05, GOO, OUT, W * 0.7))
+        g.append('<ellipse cx="%.3f" cy="%.3f" rx="0.025" ry="%.3f" fill="#d4f59a"/>' % (L - 0.2, y + 0.01, tr * 0.5))
+        g.append(rect(-0.3, y - tr, L - 0.12, 2 * tr, accent, rx=0.03))
+        g.append(rect(-0.3, y - tr, L - 0.12, tr * 0.7, shade(accent, 0.74), rx=0.03, stroke=None))
+        g.append(rect(-0.3, y - tr, L - 0.12, 2 * tr, "none", rx=0.03))
+        g.append(rect(L - 0.46, y - tr - 0.015, 0.06, 2 * tr + 0.03, METAL_DARK, rx=0.015, width=W * 0.6))
+    # A drip of goo from the lowest head.
+    g.append('<path d="M %.3f %.3f q 0.02 -0.12 0.045 0 q -0.02 0.03 -0.045 0 Z" fill="%s" stroke="%s" stroke-width="%.3f"/>' % (
+        L - 0.25, y0 + 0.03, GOO, OUT, W * 0.5))
+    if lv >= 1:  # goo tank with a window
+        tw = 0.2 + 0.04 * lv
+        g += housing(-0.44, y0 + h - 0.02, tw, 0.18, METAL, rx=0.05)
+        g.append(rect(-0.4, y0 + h + 0.03, tw - 0.08, 0.08, GOO, rx=0.03, width=W * 0.5))
+        for i in range(2):
+            g.append(circle(-0.36 + i * 0.07, y0 + h + 0.07, 0.014, "#e6f9c2", stroke=None))
+    if lv == 3:
+        for t in range(tubes):
+            y = y0 + 0.02 + tr + t * 2 * tr
+            g.append(rect(-0.1, y - tr, 0.05, 2 * tr, "#e8b923", stroke=None))
+    return g, (L - 0.15, by)
+
+
+GUNS = dict(shotgun=gun_shotgun, minigun=gun_minigun, rocket=gun_rocket, blaster=gun_blaster, laser=gun_laser,
+            flame=gun_flame, bolt=gun_bolt, tacky=gun_tacky)
+
 
 def gun_art(m, level):
-    kind = m["gun_kind"]
     accent = ("#8d939c", "#c9ced6", m["colour"], "#e8b923")[level]
-    metal = "#5d636c"
-    g = []
-    L = 0.5 + 0.1 * level
-    if kind == "shotgun":
-        barrels = 1 if level < 2 else 2
-        for i in range(barrels):
-            y = 0.1 + i * 0.11 - (barrels - 1) * 0.055
-            g.append(rect(0.0, y - 0.05, L + 0.1, 0.1, metal, rx=0.03))
-            g.append(rect(L + 0.02, y - 0.065, 0.1, 0.13, accent, rx=0.02, width=W * 0.7))
-        g.append(rect(-0.25, 0.0, 0.45, 0.22, accent, rx=0.05))
-    elif kind == "minigun":
-        barrels = (3, 4, 5, 6)[level]
-        g.append(rect(0.1, 0.02, L + 0.05, 0.2, metal, rx=0.04))
-        for i in range(barrels):
-            y = 0.05 + 0.14 * i / max(1, barrels - 1)
-            g.append(line((0.15, y), (L + 0.25, y), "#c9ced6", 0.03))
-        g.append(rect(L + 0.15, 0.0, 0.08, 0.24, OUT, rx=0.02, stroke=None))
-        g.append(circle(-0.05, 0.12, 0.16, accent))
-        g.append(circle(-0.05, 0.12, 0.06, metal, width=W * 0.6))
-    elif kind == "rocket":
-        rows = 1 if level < 2 else 2
-        cols = 1 if level in (0, 2) else 2
-        width = 0.5 + 0.05 * level
-        height = 0.14 * rows + 0.06
-        g.append(rect(-0.25, 0.0, width, height, accent, rx=0.05))
-        for r_ in range(rows):
-            y = 0.1 + r_ * 0.14
-            for c_ in range(cols):
-                x = width - 0.25 - 0.02 - c_ * 0.12
-                # Rocket body out of the pod with a red warhead.
-                g.append(rect(x - 0.1, y - 0.035, 0.2, 0.07, "#e6e6ea", rx=0.03, width=W * 0.6))
-                g.append('<path d="M %.3f %.3f L %.3f %.3f L %.3f %.3f Z" fill="#e03a3a" stroke="%s" stroke-width="%.3f"/>' % (
-                    x + 0.1, y - 0.045, x + 0.22, y, x + 0.1, y + 0.045, OUT, W * 0.6))
-            g.append(circle(-0.14, y, 0.035, OUT, stroke=None))
-        g.append(rect(-0.22, height - 0.05, width - 0.06, 0.03, shade(accent, 0.7), stroke=None))
-    elif kind == "blaster":
-        g.append(rect(-0.2, 0.0, 0.5, 0.24, accent, rx=0.1))
-        g.append(rect(0.25, 0.06, L - 0.1, 0.12, metal, rx=0.05))
-        for i in range(1 + level):
-            g.append(rect(0.32 + i * 0.1, 0.03, 0.05, 0.18, "#5ee0ff", rx=0.02, width=W * 0.5))
-        g.append(circle(L + 0.18, 0.12, 0.08, "#5ee0ff"))
-    elif kind == "laser":
-        g.append(rect(-0.25, 0.02, 0.45, 0.2, accent, rx=0.06))
-        g.append(rect(0.15, 0.08, L + 0.2, 0.08, metal, rx=0.03))
-        for i in range(level + 1):
-            g.append(rect(0.25 + i * 0.12, 0.05, 0.05, 0.14, accent, rx=0.02, width=W * 0.5))
-        g.append(circle(L + 0.37, 0.12, 0.055, "#ff4a6a"))
-    elif kind == "flame":
-        tr = 0.12 + 0.02 * level
-        g.append(rect(-0.3, 0.0, 0.42, tr * 2, "#ff8a1f", rx=tr))
-        g.append(rect(-0.22, tr - 0.02, 0.26, 0.04, shade("#ff8a1f", 0.7), stroke=None))
-        g.append(rect(0.08, 0.08, L, 0.1, metal, rx=0.04))
-        g.append(poly([(L + 0.05, 0.05), (L + 0.22, 0.0), (L + 0.22, 0.26), (L + 0.05, 0.21)], accent))
-    else:  # bolt
-        g.append(rect(-0.2, 0.0, 0.3, 0.2, accent, rx=0.05))
-        g.append(rect(-0.03, 0.2, 0.06, 0.25 + 0.05 * level, metal, rx=0.02))
-        for i in range(level + 2):
-            y = 0.22 + i * 0.08
-            g.append('<ellipse cx="0" cy="%.3f" rx="%.3f" ry="0.035" fill="#5ee0ff" stroke="%s" stroke-width="%.3f"/>' % (y, 0.12 + 0.01 * i, OUT, W * 0.6))
-        top = 0.22 + (level + 2) * 0.08
-        g.append(circle(0, top, 0.08, accent))
-        g.append(rect(0.1, 0.05, L - 0.1, 0.1, metal, rx=0.04))
-        g.append(circle(L + 0.02, 0.1, 0.06, "#5ee0ff"))
-    # Turret dome under everything, drawn first.
-    g.insert(0, '<path d="M -0.26 0 A 0.26 0.22 0 0 1 0.26 0 Z" fill="%s" stroke="%s" stroke-width="%.3f"/>' % (shade(accent, 0.8), OUT, W))
-    return 1.0, 0.8, g
+    g, muzzle = GUNS[m["gun_kind"]](accent, level)
+    # The mount dome is drawn first, under everything.
+    g = dome(accent) + g
+    return 1.5, 0.9, g, muzzle
 
 
 # Shared effects ------------------------------------------------------------------------------
@@ -406,7 +658,10 @@ def main():
         write("Vehicle%d_Door" % n, *door_art(m))
         for level in range(4):
             write("Vehicle%d_Wheel%d" % (n, level), *wheel_art(m, level))
-            write("Vehicle%d_Gun%d" % (n, level), *gun_art(m, level))
+            hw, hh, g, (mx, my) = gun_art(m, level)
+            write("Vehicle%d_Gun%d" % (n, level), hw, hh, g)
+            with open(os.path.join(DEST, "Vehicle%d_Gun%d.json" % (n, level)), "w") as f:
+                f.write('{"pixelsPerUnit": 100, "pivotX": 0.5, "pivotY": 0.5, "muzzleX": %.3f, "muzzleY": %.3f}\n' % (mx, my))
             write("Vehicle%d_ArmorFront%d" % (n, level), *plate_art(m, "front", level))
             write("Vehicle%d_ArmorMiddle%d" % (n, level), *plate_art(m, "middle", level))
             write("Vehicle%d_ArmorRear%d" % (n, level), *plate_art(m, "rear", level))
