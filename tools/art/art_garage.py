@@ -372,7 +372,7 @@ def workshop_shell(s):
     s.path("M0 %s H%s V%s H0 Z" % (f(BASE_Y), f(TW), f(TH)), CONCRETE)
     s.path("M0 %s H%s V%s H0 Z" % (f(FLOOR_Y + 120), f(TW), f(TH)), CONCRETE_DARK)
     s.path("M0 %s H%s V%s H0 Z" % (f(BASE_Y), f(TW), f(BASE_Y + 22)), "#3a3e4a")
-    I.hazard_band(s, "M0 %s H%s V%s H0 Z" % (f(BASE_Y + 4), f(TW), f(BASE_Y + 18)), 0, BASE_Y + 4, TW, BASE_Y + 18, 40, "#e8b830", "#2a2d36")
+    I.hazard_band(s, "M0 %s H%s V%s H0 Z" % (f(BASE_Y + 4), f(TW), f(BASE_Y + 18)), 0, BASE_Y + 4, TW, BASE_Y + 18, 40, "#e8b830", "#2a2d36", 10)
     s.line("M0 %s H%s M0 %s H%s" % (f(BASE_Y), f(TW), f(BASE_Y + 22), f(TW)), OUT, 4)
     for x in (250, 750):
         s.line("M%s %s L%s %s" % (f(x), f(BASE_Y + 22), f(x - 60 if x < 500 else x + 60), f(TH)), "#868892", 4)
@@ -448,7 +448,7 @@ def floor_marks(s, seed):
             continue
         s.path(ellipse_d(x, y, rx, ry), "#7d7f89", None, 0, ' fill-opacity="0.7"')
         s.path(ellipse_d(x + rx * 0.3, y - ry * 0.2, rx * 0.35, ry * 0.4), "#6f717b", None, 0, ' fill-opacity="0.7"')
-    s.line("M0 %s C300 %s 700 %s 1000 %s" % (f(FLOOR_Y + 70), f(FLOOR_Y + 60), f(FLOOR_Y + 80), f(FLOOR_Y + 70)), "#8c8e98", 10, ' stroke-opacity="0.5"')
+    s.line("M-20 %s C300 %s 700 %s 1020 %s" % (f(FLOOR_Y + 70), f(FLOOR_Y + 62 + seed * 4), f(FLOOR_Y + 62 + seed * 4), f(FLOOR_Y + 70)), "#8c8e98", 10, ' stroke-opacity="0.5"')
 
 
 def pegboard(s, x, y, w, h):

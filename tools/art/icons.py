@@ -129,10 +129,10 @@ def sparkle(s, cx, cy, r, colour="#ffffff", sw=3):
 
 # Boosters ---------------------------------------------------------------------------------------
 
-def hazard_band(s, d_clip, x0, y0, x1, y1, step=12, colour="#ffd23f", dark=OUT):
+def hazard_band(s, d_clip, x0, y0, x1, y1, step=12, colour="#ffd23f", dark=OUT, phase=0.0):
     k = s.clip(d_clip)
     stripes = []
-    x = x0 - (y1 - y0)
+    x = x0 - (y1 - y0) - step + phase
     while x < x1 + step:
         stripes.append("M%s %s L%s %s L%s %s L%s %s Z" % (f(x), f(y1), f(x + step / 2), f(y1), f(x + step / 2 + (y1 - y0)), f(y0), f(x + (y1 - y0)), f(y0)))
         x += step
