@@ -199,9 +199,9 @@ def medal(place):
 
 def empty_slot():
     s = Svg(88, 104)
-    s.path(circle_d(44, 64, 34), "#1b1b24", None, 0, ' fill-opacity="0.35"')
-    s.path(circle_d(44, 64, 34), "none", "#8fa3bf", 4, ' stroke-dasharray="9 7"')
-    s.path(circle_d(44, 64, 6), "#8fa3bf")
+    s.path(circle_d(44, 64, 34), "#1b1b24", None, 0, ' fill-opacity="0.55"')
+    s.path(circle_d(44, 64, 34), "none", "#b8c8dc", 4, ' stroke-dasharray="9 7"')
+    s.path(circle_d(44, 64, 6), "#b8c8dc")
     return s
 
 

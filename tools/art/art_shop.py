@@ -35,21 +35,21 @@ def tab_special(s):
 # Coin packs: each one a step bigger than the last ---------------------------------------------------
 
 def coins0(s):
-    I.coin_stack(s, 52, 100, 4, 26, 9, 10)
-    I.coin_face(s, 82, 84, 24)
+    I.coin_stack(s, 52, 112, 3, 32, 11, 13)
+    I.coin_face(s, 90, 86, 28)
 
 
 def coins1(s):
-    I.coin_stack(s, 48, 108, 5, 24, 8, 9)
-    I.coin_stack(s, 84, 112, 3, 24, 8, 9)
-    I.coin_face(s, 96, 60, 18)
+    I.coin_stack(s, 40, 116, 5, 28, 10, 11)
+    I.coin_stack(s, 88, 118, 3, 28, 10, 11)
+    I.coin_face(s, 100, 50, 20)
 
 
 def coins2(s):
-    I.bundle(s, 44, 70, 64, 30)
-    I.coin_stack(s, 36, 114, 4, 22, 8, 8)
-    I.coin_stack(s, 68, 116, 6, 22, 8, 8)
-    I.coin_stack(s, 98, 114, 3, 22, 8, 8)
+    I.bundle(s, 46, 56, 72, 34)
+    I.coin_stack(s, 30, 118, 4, 24, 9, 10)
+    I.coin_stack(s, 66, 120, 6, 24, 9, 10)
+    I.coin_stack(s, 102, 118, 3, 24, 9, 10)
 
 
 def coins3(s):
@@ -139,15 +139,15 @@ def plus_mark(s, cx, cy, k):
 
 def extra_slot():
     s = Svg(192, 192)
-    s.path(rrect_d(8, 50, 176, 96, 40), "#1b1b24", None, 0, ' fill-opacity="0.35"')
-    I.special_slot(s, 56, 98, 42, I.mine)
-    s.path(circle_d(136, 98, 48), "#ffe27a", None, 0, ' fill-opacity="0.45"')
-    I.special_slot(s, 136, 98, 42, I.small_car)
-    s.path(circle_d(160, 56, 22), GREEN, OUT, 4)
-    s.add('<path d="M138 62 H182 V80 H138 Z" fill="%s" clip-path="url(#%s)"/>' % (GREEN_DARK, s.clip(circle_d(160, 56, 22))))
-    s.path(circle_d(160, 56, 22), "none", OUT, 4)
-    plus_mark(s, 160, 56, 0.75)
-    I.sparkle(s, 30, 40, 9, "#fff2b3", 3)
+    s.path(rrect_d(4, 54, 184, 100, 48), "#1b1b24", None, 0, ' fill-opacity="0.35"')
+    I.special_slot(s, 54, 104, 46, I.mine)
+    s.path(circle_d(138, 104, 54), "#ffe27a", None, 0, ' fill-opacity="0.45"')
+    I.special_slot(s, 138, 104, 46, I.small_car)
+    s.path(circle_d(164, 52, 24), GREEN, OUT, 4)
+    s.add('<path d="M138 60 H190 V80 H138 Z" fill="%s" clip-path="url(#%s)"/>' % (GREEN_DARK, s.clip(circle_d(164, 52, 24))))
+    s.path(circle_d(164, 52, 24), "none", OUT, 4)
+    plus_mark(s, 164, 52, 0.8)
+    I.sparkle(s, 26, 38, 10, "#fff2b3", 3)
     return s
 
 

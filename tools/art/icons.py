@@ -381,4 +381,4 @@ def special_slot(s, cx, cy, r, inner=None, sw=W):
     s.path(circle_d(cx, cy, r * 0.68), "#1b1b24", None, 0, ' fill-opacity="0.3"')
     if inner:
         from svgkit import place
-        place(s, inner, cx, cy, r * 1.3 / 128)
+        place(s, inner, cx, cy, r * 1.45 / 128)
