@@ -341,11 +341,14 @@ def bar_fill(base, dark, light, ghost=False):
 
 
 # The workshop ---------------------------------------------------------------------------------
-# One tile is 10 x 8 units at 100 pixels a unit. The floor line (where the wheels stand) is the
+# One tile is 10 x 8 units. The floor line (where the wheels stand) is the
 # tile's pivot: 2.5 units above its bottom edge. Tiles share their left and right edges (a steel
 # column split in halves), so any order of tiles joins without a seam.
 
 TW, TH = 1000, 800
+# Drawn in a 1000 x 800 box, written at three quarters of that (75 pixels a unit): sharp enough
+# behind the cars and a little over half the texture memory.
+TILE_SCALE = 0.75
 FLOOR_Y = 550          # wheels touch here (pivot)
 BASE_Y = 470           # where the back wall meets the floor
 WALL = "#7d8aa0"
@@ -540,7 +543,7 @@ def poster(s, cx, cy):
 
 
 def bay_door():
-    s = Svg(TW, TH)
+    s = Svg(TW, TH, TILE_SCALE)
     workshop_shell(s)
     floor_marks(s, 0)
     roll_door(s, TW / 2)
@@ -552,7 +555,7 @@ def bay_door():
 
 
 def bay_tools():
-    s = Svg(TW, TH)
+    s = Svg(TW, TH, TILE_SCALE)
     workshop_shell(s)
     floor_marks(s, 1)
     pegboard(s, 190, 110, 300, 170)
@@ -567,7 +570,7 @@ def bay_tools():
 
 
 def bay_shelves():
-    s = Svg(TW, TH)
+    s = Svg(TW, TH, TILE_SCALE)
     workshop_shell(s)
     floor_marks(s, 2)
     shelves(s, 110, 330)
@@ -593,7 +596,7 @@ def name_plate():
 
 def new_car_burst():
     """Rays behind a newly offered vehicle."""
-    s = Svg(600, 600)
+    s = Svg(600, 600, 2 / 3.0)
     for i in range(16):
         a0 = i * 22.5 - 6
         a1 = i * 22.5 + 6
@@ -624,9 +627,10 @@ def build(sheet):
     sheet.save(folder, "StatBar_Fill", bar_fill(ACCENT, ACCENT_DARK, ACCENT_LIGHT_BAR))
     sheet.save(folder, "StatBar_Max", bar_fill("#f4f1e8", "#c9c4b5", "#ffffff", ghost=True))
     pivot = (0.5, (TH - FLOOR_Y) / float(TH))
-    sheet.save(folder, "Garage_BayDoor", bay_door(), 100, pivot)
-    sheet.save(folder, "Garage_BayTools", bay_tools(), 100, pivot)
-    sheet.save(folder, "Garage_BayShelves", bay_shelves(), 100, pivot)
+    ppu = 100 * TILE_SCALE
+    sheet.save(folder, "Garage_BayDoor", bay_door(), ppu, pivot)
+    sheet.save(folder, "Garage_BayTools", bay_tools(), ppu, pivot)
+    sheet.save(folder, "Garage_BayShelves", bay_shelves(), ppu, pivot)
 
 
 ACCENT_LIGHT_BAR = "#ffb35c"

@@ -12,6 +12,8 @@ from svgkit import (ACCENT, ACCENT_DARK, BLUE, BLUE_DARK, GOLD, GOLD_DARK, GOLD_
                     shade, star_points, tint)
 
 W = 4
+# The wheel is drawn for a 640 disc and written at three quarters of that (a 480 disc).
+SCALE = 0.75
 DISC = 640
 C = DISC / 2
 R = 300
@@ -48,7 +50,7 @@ SECTOR_COLOURS = ["#3b8ed0", "#ffd23f", "#4f9a52", "#d63c3c", "#8e5bd6", "#ff5fa
 
 
 def disc():
-    s = Svg(DISC, DISC)
+    s = Svg(DISC, DISC, SCALE)
     s.path(circle_d(C, C, R + 18), RED_DARK, OUT, W)
     s.path(circle_d(C, C, R + 10), RED)
     for k in range(8):
@@ -79,7 +81,7 @@ def disc():
 def frame(lit_even):
     size = 760
     c = size / 2
-    s = Svg(size, size)
+    s = Svg(size, size, SCALE)
     ring_in, ring_out = R + 18, R + 76
     d = circle_d(c, c, ring_out) + " " + circle_d(c, c, ring_in)
     s.path(d, GOLD, OUT, W, ' fill-rule="evenodd"')
@@ -100,7 +102,7 @@ def frame(lit_even):
 
 
 def hub():
-    s = Svg(160, 160)
+    s = Svg(160, 160, SCALE)
     s.shaded(circle_d(80, 80, 70), GOLD, GOLD_DARK, "M0 106 H160 V160 H0 Z", W, light=GOLD_LIGHT, light_d="M36 34 C52 20 108 20 124 34 L118 42 C104 30 56 30 42 42 Z")
     s.path(circle_d(80, 80, 52), RED, OUT, W)
     s.add('<path d="M0 100 H160 V160 H0 Z" fill="%s" clip-path="url(#%s)"/>' % (RED_DARK, s.clip(circle_d(80, 80, 52))))
@@ -109,24 +111,24 @@ def hub():
     return s
 
 
-ARROW_W, ARROW_H = 120, 170
+ARROW_W, ARROW_H = 120, 168
 ARROW_PIVOT = (60, 42)
 
 
 def arrow():
     """Points down; it turns about the pin at ARROW_PIVOT, its tip rests at the bottom."""
-    s = Svg(ARROW_W, ARROW_H)
-    d = "M60 164 L18 76 C12 64 12 54 12 44 C12 22 30 8 52 8 H68 C90 8 108 22 108 44 C108 54 108 64 102 76 Z"
-    s.shaded(d, GOLD, GOLD_DARK, "M62 0 H120 V170 H62 Z", W, light=GOLD_LIGHT, light_d="M24 40 C26 24 38 16 54 16 L54 24 C42 24 34 32 32 44 Z")
-    inner = "M60 140 L32 78 C28 70 28 64 28 58 H92 C92 64 92 70 88 78 Z"
-    s.shaded(inner, RED, RED_DARK, "M62 0 H120 V170 H62 Z", 3)
+    s = Svg(ARROW_W, ARROW_H, SCALE)
+    d = "M60 162 L18 76 C12 64 12 54 12 44 C12 22 30 8 52 8 H68 C90 8 108 22 108 44 C108 54 108 64 102 76 Z"
+    s.shaded(d, GOLD, GOLD_DARK, "M62 0 H120 V168 H62 Z", W, light=GOLD_LIGHT, light_d="M24 40 C26 24 38 16 54 16 L54 24 C42 24 34 32 32 44 Z")
+    inner = "M60 138 L32 78 C28 70 28 64 28 58 H92 C92 64 92 70 88 78 Z"
+    s.shaded(inner, RED, RED_DARK, "M62 0 H120 V168 H62 Z", 3)
     s.path(circle_d(ARROW_PIVOT[0], ARROW_PIVOT[1], 15), SILVER, OUT, W)
     s.path(circle_d(ARROW_PIVOT[0], ARROW_PIVOT[1], 5), "#5a5f6e")
     return s
 
 
 def stand():
-    s = Svg(520, 240)
+    s = Svg(520, 240, SCALE)
     s.path(poly_d([(150, 230), (230, 20), (290, 20), (370, 230)]), "#4a4f5e", OUT, W)
     s.path(poly_d([(262, 20), (290, 20), (370, 230), (300, 230)]), "#363a46")
     s.path(poly_d([(150, 230), (230, 20), (290, 20), (370, 230)]), "none", OUT, W)

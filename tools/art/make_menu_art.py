@@ -7,6 +7,7 @@ Sprites land in assets/sprites/ui/<folder>/ and are named by their file names.
 import os
 import sys
 
+sys.dont_write_bytecode = True  # keep the checkout free of caches
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 from svgkit import Sheet  # noqa: E402

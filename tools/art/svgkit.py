@@ -147,8 +147,10 @@ DIGITS = {
 class Svg:
     """One SVG document: defs, body and a counter for ids unique within the file."""
 
-    def __init__(self, w, h):
+    def __init__(self, w, h, scale=1.0):
+        """w x h is the drawing's own coordinate box; the file declares it scale times that size."""
         self.w, self.h = w, h
+        self.scale = scale
         self.defs = []
         self.body = []
         self._n = 0
@@ -220,7 +222,8 @@ class Svg:
         return self.add('<g transform="translate(%s %s) scale(%s)">%s</g>' % (f(x), f(y), f(s), "".join(parts)))
 
     def text(self):
-        head = '<svg xmlns="http://www.w3.org/2000/svg" width="%s" height="%s" viewBox="0 0 %s %s">' % (f(self.w), f(self.h), f(self.w), f(self.h))
+        head = '<svg xmlns="http://www.w3.org/2000/svg" width="%s" height="%s" viewBox="0 0 %s %s">' % (
+            f(self.w * self.scale), f(self.h * self.scale), f(self.w), f(self.h))
         parts = [head]
         if self.defs:
             parts.append("<defs>" + "".join(self.defs) + "</defs>")
