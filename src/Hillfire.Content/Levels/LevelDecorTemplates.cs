@@ -2,6 +2,7 @@ using System.Numerics;
 using Decor;
 using Hillfire.Engine;
 using MapsImport;
+using Vehicle;
 
 namespace Hillfire.Content.Levels;
 
@@ -75,7 +76,7 @@ public static class LevelDecorTemplates
     private static SceneObject BuildTerrain(Runtime rt, LevelTheme art)
     {
         var o = new SceneObject(rt, ImportingSettings.TerrainName);
-        int road = rt.GetSystem<PhysicsWorld>()?.Layers.NameToLayer(ImportingSettings.RoadLayerName) ?? -1;
+        int road = RaceLayers.LayerOf(rt, RaceLayers.Road);
         if (road >= 0) o.Layer = road;
         o.AddComponent<PathTerrain>(t =>
         {

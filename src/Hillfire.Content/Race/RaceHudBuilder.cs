@@ -63,6 +63,7 @@ public static class RaceHudBuilder
         // Pause control, top right.
         var pause = IconButton(root, "PauseButton", "Race_IconPause", new Vector2(1, 1), new Vector2(-70, -70), 110, Secondary, rt);
         pause.OnClick.AddListener(() => lc.OnPauseClicked());
+        RaceControlKeys.Bind(pause.SceneObject, RaceControlKeys.Pause);
         lc.PauseButton = pause.SceneObject;
 
         lc.RightHandInput = BuildTouchLayout(lc, root, rt, rightHanded: true);
@@ -234,11 +235,12 @@ public static class RaceHudBuilder
         var actionSide = 1f - leanSide;
         float Sx(float side, float x) => side == 0f ? x : -x;
 
-        (UiRect area, UiRect image) Lean(string name, string icon, float x)
+        (UiRect area, UiRect image) Lean(string name, string icon, float x, IReadOnlyList<Key> keys)
         {
             var area = layout.CreateChild(p + name + "Button");
             var ar = area.AddComponent<UiRect>().Set(new Vector2(leanSide, 0), new Vector2(Sx(leanSide, x), 150), new Vector2(250, 300));
             ar.Pivot = new Vector2(0.5f, 0.5f);
+            RaceControlKeys.Bind(area, keys);
             var img = Panel(area, p + name + "Image", UiColor.White, 0);
             img.GetComponent<UiRect>()!.Set(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
             var image = img.GetComponent<UiImage>()!;
@@ -247,24 +249,25 @@ public static class RaceHudBuilder
             image.RaycastTarget = false;
             return (ar, img.GetComponent<UiRect>()!);
         }
-        var left = Lean("LeftLean", "Race_ButtonLeanLeft", leanSide == 0f ? 140 : 400);
-        var right = Lean("RightLean", "Race_ButtonLeanRight", leanSide == 0f ? 400 : 140);
+        var left = Lean("LeftLean", "Race_ButtonLeanLeft", leanSide == 0f ? 140 : 400, RaceControlKeys.TiltBack);
+        var right = Lean("RightLean", "Race_ButtonLeanRight", leanSide == 0f ? 400 : 140, RaceControlKeys.TiltForward);
 
-        UiRect Action(string name, string icon, Vector2 pos, float size)
+        UiRect Action(string name, string icon, Vector2 pos, float size, IReadOnlyList<Key> keys)
         {
             var o = layout.CreateChild(p + name + "Button");
             var r = o.AddComponent<UiRect>().Set(new Vector2(actionSide, 0), new Vector2(Sx(actionSide, pos.X), pos.Y), new Vector2(size, size));
             r.Pivot = new Vector2(0.5f, 0.5f);
+            RaceControlKeys.Bind(o, keys);
             var img = o.AddComponent<UiImage>();
             img.Sprite = rt.Content.TryGetSprite(icon);
             img.PreserveAspect = true;
             img.RaycastTarget = false;
             return r;
         }
-        var shoot = Action("Shoot", "Race_ButtonShoot", new Vector2(140, 150), 210);
-        var brake = Action("Brake", "Race_ButtonBrake", new Vector2(370, 120), 170);
-        var extra = Action("Special", "Race_ButtonSpecial", new Vector2(140, 360), 140);
-        var extra2 = Action("Special2", "Race_ButtonSpecial", new Vector2(300, 330), 120);
+        var shoot = Action("Shoot", "Race_ButtonShoot", new Vector2(140, 150), 210, RaceControlKeys.Shoot);
+        var brake = Action("Brake", "Race_ButtonBrake", new Vector2(370, 120), 170, RaceControlKeys.Brake);
+        var extra = Action("Special", "Race_ButtonSpecial", new Vector2(140, 360), 140, RaceControlKeys.Special);
+        var extra2 = Action("Special2", "Race_ButtonSpecial", new Vector2(300, 330), 120, RaceControlKeys.Special2);
 
         if (rightHanded)
         {

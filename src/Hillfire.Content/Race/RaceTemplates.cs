@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillfire.Engine;
 using Hillfire.Game.Race;
+using Vehicle;
 
 namespace Hillfire.Content.Race;
 
@@ -53,8 +54,8 @@ public static class RaceTemplates
         });
         c.RegisterTemplate(RespawnZoneName, _ =>
         {
-            var o = new SceneObject(RespawnZoneName) { Tag = RespawnZone.ZoneTag };
-            var layer = Physics.NameToLayer(RespawnZone.ZoneLayer);
+            var o = new SceneObject(RespawnZoneName) { Tag = RaceLayers.RespawnZoneTag };
+            var layer = RaceLayers.LayerOf(o.Runtime, RaceLayers.Trigger);
             if (layer >= 0) o.Layer = layer;
             o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = DefaultZoneSize; });
             var point = o.CreateChild("RespawnPoint");

@@ -59,7 +59,7 @@ public static class AchievementsWindowBuilder
             var state = Label(row, "StateText", stateText, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(260, 60), 34, UiTextAlignment.MiddleRight);
             state.Color = unlocked ? UiColor.FromBytes(0x85, 0xcc, 0x13) : Muted;
         }
-        var font = DailyBonusWindowTexts.CurrentFont();
+        var font = DailyBonusWindowTexts.CurrentFont(rt);
         foreach (var t in root.GetComponentsInChildren<UiText>(true)) t.Font = font;
         return root;
     }

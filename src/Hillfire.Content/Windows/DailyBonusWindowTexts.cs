@@ -15,7 +15,7 @@ public sealed class DailyBonusWindowTexts : Behaviour
 
     public void Refresh()
     {
-        var font = CurrentFont();
+        var font = CurrentFont(Runtime);
         var localizer = Localizer.Instance;
         foreach (var (text, key) in Texts)
         {
@@ -27,11 +27,11 @@ public sealed class DailyBonusWindowTexts : Behaviour
     }
 
     /// <summary>The font the current language needs: Chinese has its own, every other language the main one.</summary>
-    public static string CurrentFont()
+    public static string CurrentFont(Runtime rt)
     {
-        var rule = Localizer.FontRule?.Invoke();
+        var rule = LocalizationHooks.RuleFont(rt);
         if (rule != null) return rule;
-        var dm = Runtime.CurrentOrNull?.FindObjectOfType<DataManager>(true);
-        return dm is { Loaded: true } && dm.GameData.LanguageIndex == 8 ? FontAssets.Chinese : FontAssets.Default;
+        var dm = rt.Get<DataManager>();
+        return dm is { Loaded: true } && dm.GameData.LanguageIndex == LocalizerSettings.ChineseIndex ? FontAssets.Chinese : FontAssets.Default;
     }
 }

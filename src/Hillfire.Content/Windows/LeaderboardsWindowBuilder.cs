@@ -45,7 +45,7 @@ public static class LeaderboardsWindowBuilder
             new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(980, 56), 40);
         player.Color = Muted;
 
-        var data = rt.FindObjectOfType<DataManager>(true)?.GameData;
+        var data = rt.Get<DataManager>()?.GameData;
         var totals = Totals(data);
         for (var i = 0; i < totals.Count; i++)
         {
@@ -56,7 +56,7 @@ public static class LeaderboardsWindowBuilder
             var v = Label(row, "Value", "<b>" + value.ToString("N0", CultureInfo.InvariantCulture) + "</b>", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 60), 42, UiTextAlignment.MiddleRight);
             v.Color = Accent;
         }
-        var font = DailyBonusWindowTexts.CurrentFont();
+        var font = DailyBonusWindowTexts.CurrentFont(rt);
         foreach (var t in root.GetComponentsInChildren<UiText>(true)) t.Font = font;
         return root;
     }

@@ -16,7 +16,8 @@ public sealed class DesktopInput
 
     public void Poll(Runtime runtime, GameWindow window, bool active)
     {
-        var input = EngineInput.Of(runtime);
+        var input = runtime.Get<EngineInput>();
+        if (input == null) return;
         if (!active)
         {
             // Nothing stays held while the window is in the background.

@@ -28,7 +28,8 @@ public sealed class UiDrawer : IHostDrawer
     public void Draw(Runtime runtime, GraphicsDevice device, int width, int height)
     {
         if (_batch == null || _shapes == null) return;
-        var ui = UiSystem.Of(runtime);
+        var ui = runtime.Get<UiSystem>();
+        if (ui == null) return;
         var canvases = ui.Canvases();
         if (canvases.Count == 0) return;
         _device = device;

@@ -38,7 +38,7 @@ public sealed class PathTerrain : Component
     public bool BuildCollider = true;
     public PhysicsMaterial? ColliderMaterial;
 
-    public string SortingLayer = "Terrain";
+    public string SortingLayer = SortingLayerNames.Terrain;
     public int OrderInLayer;
 
     private MeshRenderer? _fill;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Hillfire.Engine;
 using Hillfire.Game.App.Ads;
 using Hillfire.Game.Data;
+using Hillfire.Game.Names;
 using Hillfire.Game.Menus;
 
 namespace Hillfire.Game.App;
@@ -167,7 +168,7 @@ public partial class GameManager
 
     public void OnGiveDoubleDailyBonusPressed()
     {
-        PlayUi("UI_Button");
+        PlayUi(SoundNames.Button);
         if (AdsManager != null && AdsManager.IsRewardedReady())
         {
             AdsManager.ShowRewardedAds(AdvertisementManager.RewardedVideoTypes.DoubleDailyGift);
@@ -178,13 +179,13 @@ public partial class GameManager
 
     public void OnHideDailyBonusPressed()
     {
-        PlayUi("UI_Button");
+        PlayUi(SoundNames.Button);
         DailyBonusWindow?.SetActive(false);
     }
 
     public void OnHideGiftWindowPressed()
     {
-        PlayUi("UI_Button");
+        PlayUi(SoundNames.Button);
         DailyGiftResultWindow?.SetActive(false);
     }
 
@@ -204,5 +205,5 @@ public partial class GameManager
         icon?.SetActive(amount > 0);
     }
 
-    private void PlayUi(string sound) => AudioService.Of(SceneObject.Runtime).Play(sound);
+    private void PlayUi(string sound) => Runtime.Get<AudioService>()?.Play(sound);
 }

@@ -3,6 +3,7 @@ using Hillfire.Engine;
 using Hillfire.Game.App.Localization;
 using SceneControls;
 using Settings.GameData;
+using Hillfire.Game.Names;
 
 namespace Hillfire.Game.Race;
 
@@ -105,14 +106,14 @@ public sealed class GameOverWindowController : Behaviour
         var controller = LevelController.Instance;
         if (controller != null) controller.IsScaled = RaceShell.Instance?.UpdateWindowSizeForBanner(ScalableRect) ?? false;
         Background?.SetActive(true);
-        AudioService.Of(Runtime).Play("UI_FinishWindow");
+        Runtime.Get<AudioService>()?.Play(SoundNames.FinishWindow);
         if (RightPanel != null)
         {
             if (!_placed) { InitHeight(); _posRight = RightPanel.AnchoredPosition; }
             var panel = RightPanel;
             var from = panel.AnchoredPosition;
             var to = _posRight;
-            var tweens = Tweens.Of(Runtime);
+            var tweens = Runtime.Get<Tweens>();
             if (tweens == null) panel.AnchoredPosition = to;
             else tweens.Value(0f, 1f, CloseWindowTime, t => panel.AnchoredPosition = Vector2.Lerp(from, to, t), Ease.OutQuad, SceneObject);
         }
@@ -123,7 +124,7 @@ public sealed class GameOverWindowController : Behaviour
     {
         Log.Info("[GameOverWindowController] PlayFinishPlaceSound");
         IsShown = true;
-        if (_playerPlace is >= 1 and <= 5) AudioService.Of(Runtime).Play("Voice_Place_" + _playerPlace);
+        if (_playerPlace is >= 1 and <= 5) Runtime.Get<AudioService>()?.Play(SoundNames.VoicePlace(_playerPlace));
         var controller = LevelController.Instance;
         if (controller != null && !controller.TutorialLevel && _level <= 18 && controller.IsScaled) controller.ShowBanner();
         // A scripted run ends once the result is on screen.

@@ -64,8 +64,8 @@ public sealed class MessageTextController : Behaviour
 
     protected override void Update()
     {
-        if (_timeToHide > 0f) _timeToHide -= Time.DeltaTime;
-        if (_scaleTime > 0f) _scaleTime -= Time.DeltaTime;
+        if (_timeToHide > 0f) _timeToHide -= Runtime.GameTime.DeltaTime;
+        if (_scaleTime > 0f) _scaleTime -= Runtime.GameTime.DeltaTime;
     }
 
     private IEnumerator Fade()

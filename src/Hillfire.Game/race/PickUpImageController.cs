@@ -37,7 +37,7 @@ public sealed class PickUpImageController : Behaviour
 
     protected override void Update()
     {
-        if (_timeToHide > 0f) _timeToHide -= Time.DeltaTime;
+        if (_timeToHide > 0f) _timeToHide -= Runtime.GameTime.DeltaTime;
     }
 
     private IEnumerator Fade()

@@ -171,10 +171,10 @@ public class FinishFlowTests
             JsonData.Parse("{\"width\": 330, \"height\": 198, \"respawnX\": -330, \"respawnY\": -66}"));
         rt.Tick(RaceFixture.Frame);
 
-        var point = RespawnZone.PointFor(new Vector2(104, -2));
+        var point = RespawnZone.PointFor(rt, new Vector2(104, -2));
         Assert.NotNull(point);
         Assert.Equal(new Vector2(90, 2), point!.Position);
-        Assert.Null(RespawnZone.PointFor(new Vector2(106, 0)));   // 10 wide: ends at x = 105
+        Assert.Null(RespawnZone.PointFor(rt, new Vector2(106, 0)));   // 10 wide: ends at x = 105
         Assert.Equal("RespawnZone", zone.Tag);
     }
 

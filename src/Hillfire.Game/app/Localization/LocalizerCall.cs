@@ -23,9 +23,9 @@ public sealed class LocalizerCall : Behaviour
         if (string.IsNullOrEmpty(_key)) return;
         var target = new UiTextTarget(_textComponent);
         _textComponent.Text = Localizer.Instance.Translate(_key);
-        if (LocalizationHooks.LoadedDataManager() != null)
+        if (LocalizationHooks.LoadedDataManager(Runtime) != null)
         {
-            var font = Localizer.FontRule?.Invoke();
+            var font = LocalizationHooks.RuleFont(Runtime);
             if (font != null) target.FontAsset = font;
         }
     }
