@@ -105,8 +105,8 @@ public static class LevelContentBuilder
             var p = element["params"];
             if (!p["x"].IsNumber || !p["y"].IsNumber) continue;
             var at = s.MapToWorld(p["x"].AsFloat(), p["y"].AsFloat());
-            if (name == "SpawnPosition") content.SpawnPositions.Add(at);
-            else if (name == "FinishLine") content.FinishLine ??= at;
+            if (name == TemplateNames.SpawnPosition) content.SpawnPositions.Add(at);
+            else if (name == TemplateNames.FinishLine) content.FinishLine ??= at;
         }
     }
 }

@@ -26,7 +26,8 @@ public static class LevelDecorTemplates
     /// <summary>Layer-2 names of the maps; their templates are registered under these names by the race props.</summary>
     public static readonly string[] ObjectNames =
     {
-        "SpawnPosition", "FinishLine", "FlipZone", "RespawnZone", "MoneyBox", "ItemBox", "TntBox", "DecorStack", "DecorVagon", "TutorialTrigger",
+        TemplateNames.SpawnPosition, TemplateNames.FinishLine, TemplateNames.FlipZone, TemplateNames.RespawnZone, TemplateNames.MoneyBox,
+        TemplateNames.ItemBox, TemplateNames.TntBox, TemplateNames.DecorStack, TemplateNames.DecorVagon, TemplateNames.TutorialTrigger,
     };
 
     public static readonly PhysicsMaterial RoadMaterial = new(0.9f, 0f);

@@ -417,16 +417,16 @@ public static class RaceHudBuilder
 
     private static void BuildWorldPieces(LevelController lc, Runtime rt)
     {
-        var place = rt.Instantiate(RaceTemplates.PlaceIndicatorName, Vector2.Zero);
+        var place = rt.Instantiate(TemplateNames.PlaceIndicator, Vector2.Zero);
         lc.PlayerPlaceIcon = place?.GetComponent<PlayerPlaceIndicator>();
         lc.HealthBars.Clear();
         for (var i = 0; i < OpponentSlots; i++)
         {
-            var bar = rt.Instantiate(RaceTemplates.HealthBarName, new Vector2(0, -1000));
+            var bar = rt.Instantiate(TemplateNames.HealthBar, new Vector2(0, -1000));
             var hb = bar?.GetComponent<AIHealthBar>();
             if (hb != null) lc.HealthBars.Add(hb);
         }
-        var aim = rt.Instantiate(Hillfire.Game.Data.GeneralSettings.Instance.TargetTemplate ?? RaceTemplates.AimMarkerName, new Vector2(0, -1000));
+        var aim = rt.Instantiate(Hillfire.Game.Data.GeneralSettings.Instance.TargetTemplate ?? TemplateNames.AimMarker, new Vector2(0, -1000));
         lc.PlayerWeaponTarget = aim?.GetComponent<PlayerTarget>();
         lc.PlayerWeaponTarget?.SetParent(lc.ParentTransform);
     }

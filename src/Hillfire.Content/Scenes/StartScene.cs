@@ -4,23 +4,24 @@ using Hillfire.Engine;
 using Hillfire.Game.App;
 using SceneControls;
 using K = Hillfire.Game.App.Localization.LocalizationKeys;
+using Hillfire.Game.Names;
 
 namespace Hillfire.Content;
 
 /// <summary>The title screen: the hills backdrop, the game's name and the title buttons.</summary>
 public static class StartScene
 {
-    public const string Name = "StartScene";
+    public const string Name = SceneNames.Start;
     public const string GameName = "HILLFIRE";
 
     /// <summary>A --dev run may open one shared window at start for captures: settings, credits, exit, noads, consent, clear.</summary>
     public const string DevWindowVariable = "HILLFIRE_DEV_WINDOW";
 
-    public static void Register(Runtime rt) => rt.Scenes.Register(Name, _ => Build(Runtime.Current));
+    public static void Register(Runtime rt) => rt.Scenes.Register(Name, _ => Build(rt));
 
     public static StartSceneController Build(Runtime rt)
     {
-        var root = new SceneObject("StartScene");
+        var root = new SceneObject(rt, Name);
         var canvas = root.CreateChild("TitleCanvas").AddComponent<Canvas>();
         var ui = canvas.SceneObject;
         var controller = root.AddComponent<StartSceneController>();

@@ -11,11 +11,11 @@ public static class AchievementsWindowBuilder
 {
     private const float RowHeight = 92;
 
-    public static void Register(Runtime rt) => rt.Content.RegisterTemplate(LocalGameServices.AchievementsWindowTemplate, Build);
+    public static void Register(Runtime rt) => rt.Content.RegisterTemplate(TemplateNames.AchievementsWindow, Build);
 
     public static SceneObject Build(Runtime rt)
     {
-        var canvas = new SceneObject(rt, LocalGameServices.AchievementsWindowTemplate).AddComponent<Canvas>();
+        var canvas = new SceneObject(rt, TemplateNames.AchievementsWindow).AddComponent<Canvas>();
         canvas.SortOrder = 50;
         var root = canvas.SceneObject;
         var modal = Modal(root.Transform, "Modal", 0.55f);

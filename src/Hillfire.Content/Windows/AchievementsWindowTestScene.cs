@@ -11,8 +11,8 @@ public static class AchievementsWindowTestScene
 
     public static void Register(Runtime rt)
     {
-        rt.Scenes.Register(AchievementsScene, _ => Build(Runtime.Current, leaderboards: false));
-        rt.Scenes.Register(LeaderboardsScene, _ => Build(Runtime.Current, leaderboards: true));
+        rt.Scenes.Register(AchievementsScene, _ => Build(rt, leaderboards: false));
+        rt.Scenes.Register(LeaderboardsScene, _ => Build(rt, leaderboards: true));
     }
 
     private static void Build(Runtime rt, bool leaderboards)

@@ -14,7 +14,7 @@ public static class DailyBonusTestScene
 {
     public const string Name = "DailyBonusTestScene";
 
-    public static void Register(Runtime rt) => rt.Scenes.Register(Name, _ => Build(Runtime.Current));
+    public static void Register(Runtime rt) => rt.Scenes.Register(Name, _ => Build(rt));
 
     public static GameManager Build(Runtime rt)
     {

@@ -10,7 +10,7 @@ namespace Hillfire.Content.Windows;
 /// <summary>The game services' leaderboards view: the local player's totals, on its own canvas.</summary>
 public static class LeaderboardsWindowBuilder
 {
-    public static void Register(Runtime rt) => rt.Content.RegisterTemplate(Engine.LocalGameServices.LeaderboardsWindowTemplate, Build);
+    public static void Register(Runtime rt) => rt.Content.RegisterTemplate(TemplateNames.LeaderboardsWindow, Build);
 
     /// <summary>The totals shown, as (text key, value) pairs, read from the save record.</summary>
     public static List<(string Key, int Value, string Icon)> Totals(GameDatas? g)
@@ -31,7 +31,7 @@ public static class LeaderboardsWindowBuilder
 
     public static SceneObject Build(Runtime rt)
     {
-        var canvas = new SceneObject(rt, Engine.LocalGameServices.LeaderboardsWindowTemplate).AddComponent<Canvas>();
+        var canvas = new SceneObject(rt, TemplateNames.LeaderboardsWindow).AddComponent<Canvas>();
         canvas.SortOrder = 50;
         var root = canvas.SceneObject;
         var modal = Modal(root.Transform, "Modal", 0.55f);

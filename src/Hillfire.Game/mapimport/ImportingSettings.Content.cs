@@ -29,8 +29,8 @@ public sealed partial class ImportingSettings
     [JsonIgnore] public Transform? ContentRoot;
 
     /// <summary>Sorting layers of the two decoration passes: behind the road, and in front of the vehicles.</summary>
-    public string BackDecorSortingLayer = "Background";
-    public string FrontDecorSortingLayer = "Foreground";
+    public string BackDecorSortingLayer = SortingLayerNames.Background;
+    public string FrontDecorSortingLayer = SortingLayerNames.Foreground;
 
     private Transform? _collidersParent;
     private Themes _currentTheme = Themes.General;

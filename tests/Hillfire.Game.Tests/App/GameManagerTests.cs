@@ -114,7 +114,7 @@ public sealed class GameManagerTests
         var fx = new ShellFixture().Boot();
         var first = fx.Gm;
         using var log = Log.Capture();
-        var second = fx.Runtime.Instantiate(AppTemplates.GameManagerName, System.Numerics.Vector2.Zero)!;
+        var second = fx.Runtime.Instantiate(Hillfire.Content.TemplateNames.GameManager, System.Numerics.Vector2.Zero)!;
         fx.Tick();
         Assert.True(log.Contains("Destroyed second instance of GameManager"));
         Assert.True(second.IsDestroyed);

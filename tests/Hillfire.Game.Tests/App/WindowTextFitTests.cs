@@ -17,7 +17,7 @@ public sealed class WindowTextFitTests
     {
         var rt = new Runtime(new RuntimeServices { Resources = new ResourceStore(AssetPaths.Resources), DeveloperMode = true });
         GameContent.Register(rt);
-        rt.Instantiate(AppTemplates.GameManagerName, System.Numerics.Vector2.Zero);
+        rt.Instantiate(TemplateNames.GameManager, System.Numerics.Vector2.Zero);
         StartScene.Build(rt);
         Localizer.Instance.SetLanguage(code);
         var calls = rt.FindObjectsOfType<LocalizerCall>(true);

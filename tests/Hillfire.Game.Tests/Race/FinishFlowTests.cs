@@ -166,8 +166,8 @@ public class FinishFlowTests
     {
         var fx = new RaceFixture();
         var rt = fx.Runtime;
-        var zone = rt.Instantiate(RaceTemplates.RespawnZoneName, new Vector2(100, 0))!;
-        RaceTemplates.ApplyMapParams(zone, RaceTemplates.RespawnZoneName,
+        var zone = rt.Instantiate(Hillfire.Content.TemplateNames.RespawnZone, new Vector2(100, 0))!;
+        RaceTemplates.ApplyMapParams(zone, Hillfire.Content.TemplateNames.RespawnZone,
             JsonData.Parse("{\"width\": 330, \"height\": 198, \"respawnX\": -330, \"respawnY\": -66}"));
         rt.Tick(RaceFixture.Frame);
 
@@ -182,9 +182,9 @@ public class FinishFlowTests
     public void A_damaged_map_size_keeps_the_default_with_a_warning()
     {
         var fx = new RaceFixture();
-        var zone = fx.Runtime.Instantiate(RaceTemplates.FlipZoneName, Vector2.Zero)!;
+        var zone = fx.Runtime.Instantiate(Hillfire.Content.TemplateNames.FlipZone, Vector2.Zero)!;
         using var log = Log.Capture();
-        RaceTemplates.ApplyMapParams(zone, RaceTemplates.FlipZoneName, JsonData.Parse("{\"width\": -5, \"height\": 66, \"backFlip\": false}"));
+        RaceTemplates.ApplyMapParams(zone, Hillfire.Content.TemplateNames.FlipZone, JsonData.Parse("{\"width\": -5, \"height\": 66, \"backFlip\": false}"));
         Assert.Equal(new Vector2(RaceTemplates.DefaultZoneSize.X, 2), zone.GetComponent<BoxCollider>()!.Size);
         var flip = zone.GetComponent<FlipTrigger>()!;
         Assert.Equal((false, true), (flip.BackFlip, flip.FrontFlip));
