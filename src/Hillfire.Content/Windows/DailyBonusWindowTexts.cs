@@ -8,8 +8,6 @@ namespace Hillfire.Content.Windows;
 public sealed class DailyBonusWindowTexts : Behaviour
 {
     public readonly List<(UiText Text, string Key)> Texts = new();
-    /// <summary>Texts drawn in bold (window titles).</summary>
-    public readonly HashSet<UiText> Bold = new();
 
     protected override void OnEnable() => Refresh();
 
@@ -21,7 +19,7 @@ public sealed class DailyBonusWindowTexts : Behaviour
         {
             if (text == null || text.IsDestroyed) continue;
             var value = localizer.Translate(key);
-            text.Text = Bold.Contains(text) ? "<b>" + value + "</b>" : value;
+            text.Text = value;
         }
         foreach (var text in SceneObject.GetComponentsInChildren<UiText>(true)) text.Font = font;
     }

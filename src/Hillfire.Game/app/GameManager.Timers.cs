@@ -11,7 +11,6 @@ namespace Hillfire.Game.App;
 public partial class GameManager
 {
     public static readonly TimeSpan BoosterBoxInterval = TimeSpan.FromHours(2);
-    public const string MoneyIcon = "<sprite=\"TextIcon\" name=\"Money\">";
 
     public SceneObject? DailyBonusWindow;
     public SceneObject? DailyGiftResultWindow;
@@ -191,7 +190,7 @@ public partial class GameManager
 
     private void ShowGift(int factor)
     {
-        ShowAmount(_claimedCoinsText, _coinsIcon, MoneyIcon, _bonusCoins * factor);
+        ShowAmount(_claimedCoinsText, _coinsIcon, TextIcons.Money, _bonusCoins * factor);
         ShowAmount(_claimedGemsText, _gemsIcon, "x", _bonusGems * factor);
         ShowAmount(_claimedAmmoText, _ammoIcon, "x", _bonusBoosterAmmo * factor);
         ShowAmount(_claimedArmorText, _armorIcon, "x", _bonusBoosterArmor * factor);

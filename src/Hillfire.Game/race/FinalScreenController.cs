@@ -21,14 +21,14 @@ public sealed class FinalScreenController : Behaviour
 
     private float _timeToShow;
     private float _timeToHide;
-    private UiColor _color = UiColor.Black;
+    private Rgba _color = Rgba.Black;
     private Coroutine? _fade;
 
     public bool IsRunning => _fade != null;
 
     protected override void Awake()
     {
-        _color = UiColor.Black;
+        _color = Rgba.Black;
         FinalScreen?.SetActive(false);
         BlackScreen?.SceneObject.SetActive(false);
         MoreGamesButton?.SetActive(!string.IsNullOrWhiteSpace(MoreGamesUrl));

@@ -57,7 +57,7 @@ public sealed class GameOverWindowController : Behaviour
         Invoke(nameof(MoveGameOverWindow), WaitAfterFinishTime);
         var kill = KillOf(level);
         SetTop(place, killed, killed * kill * 2, level);
-        Set(ResultValueText, RaceText.MoneyIcon + coins + "\n" + gems + " " + RaceText.GemIcon + "\n");
+        Set(ResultValueText, TextIcons.Money + coins + "\n" + gems + " " + TextIcons.Gem + "\n");
         Set(ResultLabelTopText, T(LocalizationKeys.RaceResult.Place) + ":\n" + T(LocalizationKeys.RaceResult.Killed) + ":");
         Set(ResultLabelText, T(LocalizationKeys.RaceResult.Money) + ":\n" + T(LocalizationKeys.RaceResult.Gems));
     }
@@ -68,7 +68,7 @@ public sealed class GameOverWindowController : Behaviour
         _level = -1;
         Invoke(nameof(MoveGameOverWindow), WaitAfterFinishTime);
         Set(ResultValueTopText, RaceText.PlaceIcon(place));
-        Set(ResultValueText, RaceText.MoneyIcon + coins);
+        Set(ResultValueText, TextIcons.Money + coins);
         Set(ResultLabelTopText, T(LocalizationKeys.RaceResult.Place) + ":");
         Set(ResultLabelText, T(LocalizationKeys.RaceResult.Money) + ":");
     }
@@ -78,24 +78,24 @@ public sealed class GameOverWindowController : Behaviour
         var kill = KillOf(level);
         Log.Info("kill: " + kill + " killed: " + killed);
         SetTop(place, killed, killed * kill, level);
-        Set(ResultValueText, RaceText.MoneyIcon + (2 * coins) + "\n" + (2 * gems) + " " + RaceText.GemIcon + "\n" + scores);
+        Set(ResultValueText, TextIcons.Money + (2 * coins) + "\n" + (2 * gems) + " " + TextIcons.Gem + "\n" + scores);
         Set(ResultLabelTopText, T(LocalizationKeys.RaceResult.Place) + ":\n" + T(LocalizationKeys.RaceResult.Killed) + ":");
         Set(ResultLabelText, T(LocalizationKeys.RaceResult.Money) + ":\n" + T(LocalizationKeys.RaceResult.Gems) + ":\n" + T(LocalizationKeys.RaceResult.Scores) + ":");
         DoubleWindow?.SetActive(true);
         if (coins > 0 && gems > 0)
         {
             Set(DoubleLabelText, T(LocalizationKeys.RaceResult.Money) + ":\n" + T(LocalizationKeys.RaceResult.Gems) + ":");
-            Set(DoubleValueText, RaceText.MoneyIcon + (2 * coins) + "\n" + (2 * gems) + " " + RaceText.GemIcon + "\n");
+            Set(DoubleValueText, TextIcons.Money + (2 * coins) + "\n" + (2 * gems) + " " + TextIcons.Gem + "\n");
         }
         else if (gems <= 0)
         {
             Set(DoubleLabelText, T(LocalizationKeys.RaceResult.Money) + ":");
-            Set(DoubleValueText, RaceText.MoneyIcon + (2 * coins));
+            Set(DoubleValueText, TextIcons.Money + (2 * coins));
         }
         else
         {
             Set(DoubleLabelText, T(LocalizationKeys.RaceResult.Gems) + ":");
-            Set(DoubleValueText, (2 * gems) + " " + RaceText.GemIcon + "\n");
+            Set(DoubleValueText, (2 * gems) + " " + TextIcons.Gem + "\n");
         }
     }
 
@@ -135,8 +135,8 @@ public sealed class GameOverWindowController : Behaviour
     {
         var byGems = LevelAt(level)?.KillByGems ?? false;
         var value = byGems
-            ? RaceText.PlaceIcon(place) + "x" + killed + " = " + killValue + " " + RaceText.GemIcon
-            : RaceText.PlaceIcon(place) + "x" + killed + " = " + RaceText.MoneyIcon + killValue;
+            ? RaceText.PlaceIcon(place) + TextIcons.Count(killed) + " = " + killValue + " " + TextIcons.Gem
+            : RaceText.PlaceIcon(place) + TextIcons.Count(killed) + " = " + TextIcons.Money + killValue;
         Set(ResultValueTopText, value);
     }
 

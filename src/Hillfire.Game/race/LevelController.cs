@@ -67,7 +67,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     private List<ParalaxScrolledObject> _pObjects = new();
     private int _playerKills;
     private bool _updatePlayerPlace = true;
-    private UiColor _crashScreenColor = new(1, 1, 1, 1);
+    private Rgba _crashScreenColor = new(1, 1, 1, 1);
     private float _healthLeft;
     private bool _vehiclesEnabled;
     private bool _duplicate;

@@ -10,7 +10,7 @@ public sealed class PickUpImageController : Behaviour
     public const float HideTime = 1f;
 
     private UiImage? _image;
-    private UiColor _defaultColor = UiColor.White;
+    private Rgba _defaultColor = Rgba.White;
     private float _timeToHide;
     private Coroutine? _fade;
 

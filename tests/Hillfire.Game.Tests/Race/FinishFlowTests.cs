@@ -65,8 +65,8 @@ public class FinishFlowTests
         Assert.Equal(expected, fx.Runtime.Report["coins_delta"]);
 
         var window = lc.GameOverWindow!;
-        Assert.Contains(RaceText.PlaceIcon(2) + "x3 = " + RaceText.MoneyIcon + 240, window.ResultValueTopText!.Text);
-        Assert.Equal(RaceText.MoneyIcon + expected + "\n0 " + RaceText.GemIcon + "\n", window.ResultValueText!.Text);
+        Assert.Contains(RaceText.PlaceIcon(2) + "x3 = " + Hillfire.Game.Names.TextIcons.Money + 240, window.ResultValueTopText!.Text);
+        Assert.Equal(Hillfire.Game.Names.TextIcons.Money + expected + "\n0 " + Hillfire.Game.Names.TextIcons.Gem + "\n", window.ResultValueText!.Text);
         fx.Run(2.9);
         Assert.False(window.Background!.ActiveSelf);
         fx.Run(0.2);
