@@ -24,7 +24,7 @@ public class PhysicsStepBenchmark
     public void Setup()
     {
         _rt = new Runtime(new RuntimeServices());
-        _physics = _rt.GetSystem<PhysicsWorld>()!;
+        _physics = _rt.Get<PhysicsWorld>()!;
         _physics.Layers.Define(8, "Road");
         _road = _physics.Layers.GetMask("Road");
         var ground = new SceneObject(_rt, "Ground") { Layer = 8 };

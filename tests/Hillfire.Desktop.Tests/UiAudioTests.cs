@@ -10,7 +10,7 @@ public class UiAudioTests
     public void Desktop_audio_plays_the_game_sounds_with_or_without_a_device_and_keeps_state()
     {
         var rt = new Runtime(new RuntimeServices { Headless = false });
-        var audio = AudioService.Of(rt);
+        var audio = rt.Get<AudioService>()!;
         Assert.True(audio.Has("UI_Button") && audio.Has("EngineSound_0") && audio.Has("MenuTrack"), "sounds.json loaded from the output folder");
         using var desktop = new DesktopAudio();
         using var log = Log.Capture();

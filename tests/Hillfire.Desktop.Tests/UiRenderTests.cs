@@ -62,7 +62,7 @@ public class UiRenderTests
         var bar = at["Progress"];
         var left = new UiRectF(bar.X + 10, bar.Y + 8, bar.Width * 0.5f, bar.Height - 16);
         var right = new UiRectF(bar.X + bar.Width * 0.75f, bar.Y + 8, bar.Width * 0.2f, bar.Height - 16);
-        static bool Green(SKColor c) => c.Green > 110 && c.Green > c.Red + 20 && c.Blue < 60;
+        static bool Green(SKColor c) => c.Green > 100 && c.Green > c.Red + 20 && c.Blue < 60; // under the window's dimmed backdrop
         Assert.True(Count(bmp, left, Green) > left.Width * left.Height * 0.6f);
         Assert.Equal(0, Count(bmp, right, Green));
         // Cards outside the scroll viewport are clipped away.

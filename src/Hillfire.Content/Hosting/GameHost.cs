@@ -1,4 +1,5 @@
 using Hillfire.Engine;
+using Hillfire.Game.Names;
 
 namespace Hillfire.Content.Hosting;
 
@@ -8,7 +9,7 @@ namespace Hillfire.Content.Hosting;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    public const string BootSceneName = "Boot";
+    public const string BootSceneName = SceneNames.Boot;
 
     private readonly FileLogSink? _fileLog;
     private readonly ConsoleLogSink _console;

@@ -28,7 +28,7 @@ public static class LevelBackdrop
         var sky = root.CreateChild("Sky", Vector2.Zero);
         sky.AddComponent<ParallaxLayer>(l => { l.Factor = 1f; l.Order = 0; });
         var skyPicture = sky.CreateChild("SkyPicture", Vector2.Zero);
-        skyPicture.AddComponent<SpriteRenderer>(s => { s.Sprite = rt.Content.GetSprite(art.SkySprite); s.SortingLayer = "Background"; });
+        skyPicture.AddComponent<SpriteRenderer>(s => { s.Sprite = rt.Content.GetSprite(art.SkySprite); s.SortingLayer = SortingLayerNames.Background; });
         skyPicture.AddComponent<SkyBackdrop>();
 
         for (int i = 0; i < art.ParallaxSprites.Length; i++)
@@ -52,12 +52,12 @@ public static class LevelBackdrop
             for (float x = from; x < to; x += w - 0.02f, k++)
             {
                 var tile = layer.CreateChild("Tile_" + k, new Vector2(x, y));
-                tile.AddComponent<SpriteRenderer>(s => { s.Sprite = sprite; s.SortingLayer = "Background"; });
+                tile.AddComponent<SpriteRenderer>(s => { s.Sprite = sprite; s.SortingLayer = SortingLayerNames.Background; });
                 if (baseSprite == null || baseSprite.Size.X <= 0f || baseSprite.Size.Y <= 0f) continue;
                 float tileBottom = -sprite.Pivot.Y * sprite.Size.Y + 0.02f;
                 var block = tile.CreateChild("Base", new Vector2((0.5f - sprite.Pivot.X) * w, tileBottom));
                 block.Transform.LocalScale = new Vector2(w / baseSprite.Size.X, BaseDepth / baseSprite.Size.Y);
-                block.AddComponent<SpriteRenderer>(s => { s.Sprite = baseSprite; s.SortingLayer = "Background"; s.OrderInLayer = -1; });
+                block.AddComponent<SpriteRenderer>(s => { s.Sprite = baseSprite; s.SortingLayer = SortingLayerNames.Background; s.OrderInLayer = -1; });
             }
         }
         return root;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillfire.Engine;
 using MapsImport;
+using Vehicle;
 
 namespace Hillfire.Content.Levels;
 
@@ -11,7 +12,6 @@ namespace Hillfire.Content.Levels;
 public static class LevelContentBuilder
 {
     private const string Tag = "[LevelContentBuilder] ";
-    public const int RoadLayer = 8;
 
     public static SceneObject Build(Runtime rt, string mapName)
     {
@@ -62,11 +62,12 @@ public static class LevelContentBuilder
     /// <summary>Gives the world a "Road" layer when the race has not set up its layers yet.</summary>
     public static void EnsureRoadLayer(Runtime rt)
     {
-        var layers = rt.GetSystem<PhysicsWorld>()?.Layers;
-        if (layers == null || layers.NameToLayer(ImportingSettings.RoadLayerName) >= 0) return;
-        if (layers.LayerToName(RoadLayer).Length > 0)
-            Log.Warning(Tag + "Layer " + RoadLayer + " is " + layers.LayerToName(RoadLayer) + "; it becomes " + ImportingSettings.RoadLayerName + ".");
-        layers.Define(RoadLayer, ImportingSettings.RoadLayerName);
+        var layers = rt.Get<PhysicsWorld>()?.Layers;
+        const int road = RaceLayers.DefaultRoadLayer;
+        if (layers == null || layers.NameToLayer(RaceLayers.Road) >= 0) return;
+        if (layers.LayerToName(road).Length > 0)
+            Log.Warning(Tag + "Layer " + road + " is " + layers.LayerToName(road) + "; it becomes " + RaceLayers.Road + ".");
+        layers.Define(road, RaceLayers.Road);
     }
 
     private static void RunBuild(ImportingSettings s, ImportBuildStep step)
@@ -104,8 +105,8 @@ public static class LevelContentBuilder
             var p = element["params"];
             if (!p["x"].IsNumber || !p["y"].IsNumber) continue;
             var at = s.MapToWorld(p["x"].AsFloat(), p["y"].AsFloat());
-            if (name == "SpawnPosition") content.SpawnPositions.Add(at);
-            else if (name == "FinishLine") content.FinishLine ??= at;
+            if (name == TemplateNames.SpawnPosition) content.SpawnPositions.Add(at);
+            else if (name == TemplateNames.FinishLine) content.FinishLine ??= at;
         }
     }
 }

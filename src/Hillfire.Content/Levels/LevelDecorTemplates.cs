@@ -2,6 +2,7 @@ using System.Numerics;
 using Decor;
 using Hillfire.Engine;
 using MapsImport;
+using Vehicle;
 
 namespace Hillfire.Content.Levels;
 
@@ -25,7 +26,8 @@ public static class LevelDecorTemplates
     /// <summary>Layer-2 names of the maps; their templates are registered under these names by the race props.</summary>
     public static readonly string[] ObjectNames =
     {
-        "SpawnPosition", "FinishLine", "FlipZone", "RespawnZone", "MoneyBox", "ItemBox", "TntBox", "DecorStack", "DecorVagon", "TutorialTrigger",
+        TemplateNames.SpawnPosition, TemplateNames.FinishLine, TemplateNames.FlipZone, TemplateNames.RespawnZone, TemplateNames.MoneyBox,
+        TemplateNames.ItemBox, TemplateNames.TntBox, TemplateNames.DecorStack, TemplateNames.DecorVagon, TemplateNames.TutorialTrigger,
     };
 
     public static readonly PhysicsMaterial RoadMaterial = new(0.9f, 0f);
@@ -75,7 +77,7 @@ public static class LevelDecorTemplates
     private static SceneObject BuildTerrain(Runtime rt, LevelTheme art)
     {
         var o = new SceneObject(rt, ImportingSettings.TerrainName);
-        int road = rt.GetSystem<PhysicsWorld>()?.Layers.NameToLayer(ImportingSettings.RoadLayerName) ?? -1;
+        int road = RaceLayers.LayerOf(rt, RaceLayers.Road);
         if (road >= 0) o.Layer = road;
         o.AddComponent<PathTerrain>(t =>
         {

@@ -12,7 +12,7 @@ public static class LevelThemes
         {
             Theme = ImportingSettings.Themes.SeaPort,
             FillSprite = "Terrain_SandFill", SurfaceSprite = "Terrain_SandBand",
-            SkySprite = "Sky_SeaPort", SkyColor = Rgba.FromHex("#f6e3b4"),
+            SkySprite = "Sky_SeaPort", SkyColor = Rgba.Parse("#f6e3b4"),
             ParallaxSprites = new[] { "Parallax_SeaPort_Far", "Parallax_SeaPort_Near" },
             ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2.5f, 0.5f },
         },
@@ -20,7 +20,7 @@ public static class LevelThemes
         {
             Theme = ImportingSettings.Themes.CanadianMountines,
             FillSprite = "Terrain_SoilFill", SurfaceSprite = "Terrain_GrassBand",
-            SkySprite = "Sky_CanadianMountines", SkyColor = Rgba.FromHex("#d8eef6"),
+            SkySprite = "Sky_CanadianMountines", SkyColor = Rgba.Parse("#d8eef6"),
             ParallaxSprites = new[] { "Parallax_CanadianMountines_Far", "Parallax_CanadianMountines_Near" },
             ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 3f, 0.5f },
         },
@@ -28,7 +28,7 @@ public static class LevelThemes
         {
             Theme = ImportingSettings.Themes.GrandCanyon,
             FillSprite = "Terrain_RedRockFill", SurfaceSprite = "Terrain_RockBand",
-            SkySprite = "Sky_GrandCanyon", SkyColor = Rgba.FromHex("#fbd9a0"),
+            SkySprite = "Sky_GrandCanyon", SkyColor = Rgba.Parse("#fbd9a0"),
             ParallaxSprites = new[] { "Parallax_GrandCanyon_Far", "Parallax_GrandCanyon_Near" },
             ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2.5f, 0.5f },
         },
@@ -36,7 +36,7 @@ public static class LevelThemes
         {
             Theme = ImportingSettings.Themes.FrozenCity,
             FillSprite = "Terrain_IceFill", SurfaceSprite = "Terrain_SnowBand",
-            SkySprite = "Sky_FrozenCity", SkyColor = Rgba.FromHex("#e4edf4"),
+            SkySprite = "Sky_FrozenCity", SkyColor = Rgba.Parse("#e4edf4"),
             ParallaxSprites = new[] { "Parallax_FrozenCity_Far", "Parallax_FrozenCity_Near" },
             ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2.5f, 0.5f },
         },
@@ -44,7 +44,7 @@ public static class LevelThemes
         {
             Theme = ImportingSettings.Themes.General,
             FillSprite = "Terrain_SoilFill", SurfaceSprite = "Terrain_GrassBand",
-            SkySprite = "Sky_General", SkyColor = Rgba.FromHex("#e3f3e8"),
+            SkySprite = "Sky_General", SkyColor = Rgba.Parse("#e3f3e8"),
             ParallaxSprites = new[] { "Parallax_General_Far", "Parallax_General_Near" },
             ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2f, 0.5f },
         },

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Vehicle;
 
 namespace Hillfire.Content.Levels;
 
@@ -20,16 +21,16 @@ public sealed class PreviewCamera : Behaviour
     protected override void Awake()
     {
         _camera = GetComponent<Camera>();
-        _roadMask = Physics.GetMask(MapsImport.ImportingSettings.RoadLayerName);
+        _roadMask = RaceLayers.RoadMask(Runtime);
     }
 
     protected override void LateUpdate()
     {
-        float dt = Time.UnscaledDeltaTime;
+        float dt = Runtime.GameTime.UnscaledDeltaTime;
         float dx = Speed * dt;
         if (SceneObject.Runtime.Services.DeveloperMode)
         {
-            var input = Input.Of(SceneObject.Runtime);
+            var input = Runtime.Get<Input>()!;
             if (input.GetKey(Key.Right)) dx += 40f * dt;
             if (input.GetKey(Key.Left)) dx -= 52f * dt;
             if (_camera != null && input.GetKey(Key.Up)) _camera.OrthographicSize = MathF.Max(4f, _camera.OrthographicSize - 8f * dt);
@@ -37,12 +38,13 @@ public sealed class PreviewCamera : Behaviour
         }
         var p = Transform.Position;
         float x = MathF.Min(p.X + dx, EndX);
-        float ground = GroundAt(x, _roadMask);
+        float ground = GroundAt(Runtime, x, _roadMask);
         if (!float.IsNaN(ground))
             _groundY = float.IsNaN(_groundY) ? ground : _groundY + (ground - _groundY) * MathF.Min(1f, dt * 3f);
         Transform.Position = new Vector2(x, float.IsNaN(_groundY) ? p.Y : _groundY + Lift);
     }
 
     /// <summary>Height of the road under x, or NaN over a gap.</summary>
-    public static float GroundAt(float x, int mask) => Physics.Raycast(new Vector2(x, 2000f), -Vector2.UnitY, 4000f, out var hit, mask) ? hit.Point.Y : float.NaN;
+    public static float GroundAt(Runtime rt, float x, int mask) =>
+        rt.Get<PhysicsWorld>() is { } world && world.Raycast(new Vector2(x, 2000f), -Vector2.UnitY, 4000f, out var hit, mask) ? hit.Point.Y : float.NaN;
 }

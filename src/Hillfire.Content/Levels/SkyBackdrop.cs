@@ -14,7 +14,7 @@ public sealed class SkyBackdrop : Behaviour
 
     public void Fit()
     {
-        var cam = Camera.Main;
+        var cam = Runtime.Get<RenderSystem>()?.MainCamera;
         if (cam == null || _sr?.Sprite == null) return;
         var size = _sr.Sprite.Size;
         if (size.X <= 0 || size.Y <= 0) return;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Hillfire.Content.Levels;
 using Hillfire.Engine;
 using SceneControls;
+using Hillfire.Game.Names;
 
 namespace Hillfire.Content.Race;
 
@@ -11,8 +12,6 @@ namespace Hillfire.Content.Race;
 /// </summary>
 public static class RaceSceneBuilder
 {
-    public const string LevelPrefix = "Level_";
-    public const string TutorialScene = "Level_tutorial";
     public const string TutorialMap = "tutorial";
     public const int LevelCount = 20;
 
@@ -21,10 +20,10 @@ public static class RaceSceneBuilder
         for (var i = 0; i < LevelCount; i++)
         {
             var level = i;
-            rt.Scenes.Register(LevelPrefix + level.ToString(CultureInfo.InvariantCulture), _ => Build(rt, level, tutorial: false));
+            rt.Scenes.Register(SceneNames.Level(level), _ => Build(rt, level, tutorial: false));
         }
         // The tutorial reads the first level's record for its numbers.
-        rt.Scenes.Register(TutorialScene, _ => Build(rt, 0, tutorial: true));
+        rt.Scenes.Register(SceneNames.Tutorial, _ => Build(rt, 0, tutorial: true));
     }
 
     public static LevelController Build(Runtime rt, int level, bool tutorial)
@@ -36,7 +35,7 @@ public static class RaceSceneBuilder
         if (LevelContentBuilder.Build(rt, map) == null) Log.Error("[RaceSceneBuilder] Map " + map + " gave no level content.");
 
         var cameraTarget = new SceneObject(rt, "CameraTarget");
-        var ahead = rt.Instantiate(RaceTemplates.CameraTargetName, System.Numerics.Vector2.Zero)?.GetComponent<Hillfire.Game.Race.AdditionalCameraTarget>();
+        var ahead = rt.Instantiate(TemplateNames.CameraTarget, System.Numerics.Vector2.Zero)?.GetComponent<Hillfire.Game.Race.AdditionalCameraTarget>();
         if (ahead != null) ahead.MainTarget = cameraTarget.Transform;
 
         var cam = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };

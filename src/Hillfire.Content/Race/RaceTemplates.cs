@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillfire.Engine;
 using Hillfire.Game.Race;
+using Vehicle;
 
 namespace Hillfire.Content.Race;
 
@@ -10,16 +11,6 @@ namespace Hillfire.Content.Race;
 /// </summary>
 public static class RaceTemplates
 {
-    public const string SpawnPositionName = "SpawnPosition";
-    public const string FinishLineName = "FinishLine";
-    public const string FlipZoneName = "FlipZone";
-    public const string RespawnZoneName = "RespawnZone";
-    public const string AimMarkerName = "Target";
-    public const string CameraTargetName = "AdditionalCameraTarget";
-    public const string PlaceIndicatorName = "PlayerPlaceIndicator";
-    public const string HealthBarName = "AIHealthBar";
-    public const string BossNameName = "BossNameIndicator";
-
     /// <summary>Editor pixels per world unit of the map files.</summary>
     public const float PixelsPerUnit = 33f;
 
@@ -29,62 +20,62 @@ public static class RaceTemplates
     public static void Register(Runtime rt)
     {
         var c = rt.Content;
-        c.RegisterTemplate(SpawnPositionName, _ =>
+        c.RegisterTemplate(TemplateNames.SpawnPosition, _ =>
         {
-            var o = new SceneObject(SpawnPositionName);
+            var o = new SceneObject(TemplateNames.SpawnPosition);
             o.AddComponent<SpawnPosition>();
             return o;
         });
-        c.RegisterTemplate(FinishLineName, r =>
+        c.RegisterTemplate(TemplateNames.FinishLine, r =>
         {
-            var o = new SceneObject(FinishLineName);
+            var o = new SceneObject(TemplateNames.FinishLine);
             o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.6f, DefaultFinishHeight); SetFinishReach(b, DefaultFinishHeight); });
             o.AddComponent<FinishTrigger>();
             var banner = o.CreateChild("Banner");
             banner.AddComponent<SpriteRenderer>(s => { s.Sprite = r.Content.TryGetSprite("Race_FinishBanner"); s.OrderInLayer = 5; });
             return o;
         });
-        c.RegisterTemplate(FlipZoneName, _ =>
+        c.RegisterTemplate(TemplateNames.FlipZone, _ =>
         {
-            var o = new SceneObject(FlipZoneName);
+            var o = new SceneObject(TemplateNames.FlipZone);
             o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = DefaultZoneSize; });
             o.AddComponent<FlipTrigger>(f => { f.BackFlip = true; f.FrontFlip = true; });
             return o;
         });
-        c.RegisterTemplate(RespawnZoneName, _ =>
+        c.RegisterTemplate(TemplateNames.RespawnZone, _ =>
         {
-            var o = new SceneObject(RespawnZoneName) { Tag = RespawnZone.ZoneTag };
-            var layer = Physics.NameToLayer(RespawnZone.ZoneLayer);
+            var o = new SceneObject(TemplateNames.RespawnZone) { Tag = RaceLayers.RespawnZoneTag };
+            var layer = RaceLayers.LayerOf(o.Runtime, RaceLayers.Trigger);
             if (layer >= 0) o.Layer = layer;
             o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = DefaultZoneSize; });
             var point = o.CreateChild("RespawnPoint");
             o.AddComponent<RespawnZone>(z => z.RespawnPoint = point.Transform);
             return o;
         });
-        c.RegisterTemplate(AimMarkerName, r =>
+        c.RegisterTemplate(TemplateNames.AimMarker, r =>
         {
-            var o = new SceneObject(AimMarkerName);
+            var o = new SceneObject(TemplateNames.AimMarker);
             o.AddComponent<SpriteRenderer>(s => { s.Sprite = r.Content.TryGetSprite("Race_AimMarker"); s.OrderInLayer = 1050; });
             o.AddComponent<PlayerTarget>();
             return o;
         });
-        c.RegisterTemplate(CameraTargetName, _ =>
+        c.RegisterTemplate(TemplateNames.CameraTarget, _ =>
         {
-            var o = new SceneObject(CameraTargetName);
+            var o = new SceneObject(TemplateNames.CameraTarget);
             o.AddComponent<AdditionalCameraTarget>();
             return o;
         });
-        c.RegisterTemplate(PlaceIndicatorName, r =>
+        c.RegisterTemplate(TemplateNames.PlaceIndicator, r =>
         {
-            var o = new SceneObject(PlaceIndicatorName);
+            var o = new SceneObject(TemplateNames.PlaceIndicator);
             var badge = o.CreateChild("Badge");
             badge.AddComponent<SpriteRenderer>(s => { s.OrderInLayer = 1040; s.Enabled = false; });
             o.AddComponent<PlayerPlaceIndicator>();
             return o;
         });
-        c.RegisterTemplate(HealthBarName, r =>
+        c.RegisterTemplate(TemplateNames.HealthBar, r =>
         {
-            var o = new SceneObject(HealthBarName);
+            var o = new SceneObject(TemplateNames.HealthBar);
             o.AddComponent<SpriteRenderer>(s => { s.Sprite = r.Content.TryGetSprite("Race_BarBack"); s.OrderInLayer = 1040; });
             var fill = o.CreateChild("Fill");
             fill.AddComponent<SpriteRenderer>(s => { s.Sprite = r.Content.TryGetSprite("Race_BarFill"); s.OrderInLayer = 1041; });
@@ -92,9 +83,9 @@ public static class RaceTemplates
             bar.UpdateSlider(1f);
             return o;
         });
-        c.RegisterTemplate(BossNameName, _ =>
+        c.RegisterTemplate(TemplateNames.BossName, _ =>
         {
-            var o = new SceneObject(BossNameName);
+            var o = new SceneObject(TemplateNames.BossName);
             o.AddComponent<BossNameIndicator>();
             return o;
         });
@@ -108,7 +99,7 @@ public static class RaceTemplates
     {
         switch (className)
         {
-            case FinishLineName:
+            case TemplateNames.FinishLine:
             {
                 var h = Size(p["height"], DefaultFinishHeight);
                 var box = obj.GetComponent<BoxCollider>();
@@ -118,7 +109,7 @@ public static class RaceTemplates
                 if (banner != null && sprite != null && sprite.Size.Y > 0) banner.LocalScale = new Vector2(1, 1) * MathF.Max(0.5f, h / sprite.Size.Y);
                 break;
             }
-            case FlipZoneName:
+            case TemplateNames.FlipZone:
             {
                 SetZoneSize(obj, p);
                 var flip = obj.GetComponent<FlipTrigger>();
@@ -129,7 +120,7 @@ public static class RaceTemplates
                 }
                 break;
             }
-            case RespawnZoneName:
+            case TemplateNames.RespawnZone:
             {
                 SetZoneSize(obj, p);
                 var zone = obj.GetComponent<RespawnZone>();

@@ -10,15 +10,14 @@ namespace Hillfire.Content.Templates;
 /// <summary>The game manager template: the manager, its facades and the windows every scene shares.</summary>
 public static class AppTemplates
 {
-    public const string GameManagerName = "GameManager";
     /// <summary>Above every scene's own canvas, so shared windows and the loading screen cover it.</summary>
     public const int SharedCanvasOrder = 100;
 
     public static void Register(Runtime rt)
     {
-        rt.Content.RegisterTemplate(GameManagerName, runtime =>
+        rt.Content.RegisterTemplate(TemplateNames.GameManager, runtime =>
         {
-            var obj = new SceneObject(GameManagerName);
+            var obj = new SceneObject(TemplateNames.GameManager);
             var gm = obj.AddComponent<GameManager>();
             gm.AdsManager = obj.AddComponent<AdvertisementManager>();
             gm.Analytics = obj.AddComponent<AnalyticsManager>();

@@ -6,13 +6,12 @@ namespace Hillfire.Content.Templates;
 /// <summary>Template objects of the data layer.</summary>
 public static class DataTemplates
 {
-    public const string DataManagerName = "DataManager";
 
     public static void Register(Runtime rt)
     {
-        rt.Content.RegisterTemplate(DataManagerName, _ =>
+        rt.Content.RegisterTemplate(TemplateNames.DataManager, _ =>
         {
-            var obj = new SceneObject(DataManagerName);
+            var obj = new SceneObject(TemplateNames.DataManager);
             obj.AddComponent<DataManager>();
             return obj;
         });

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Hillfire.Content.Ui;
 using Hillfire.Engine;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.App.Services;
-using static Hillfire.Content.Windows.DailyBonusUi;
 
 namespace Hillfire.Content.Windows;
 
@@ -11,24 +11,24 @@ public static class AchievementsWindowBuilder
 {
     private const float RowHeight = 92;
 
-    public static void Register(Runtime rt) => rt.Content.RegisterTemplate(LocalGameServices.AchievementsWindowTemplate, Build);
+    public static void Register(Runtime rt) => rt.Content.RegisterTemplate(TemplateNames.AchievementsWindow, Build);
 
     public static SceneObject Build(Runtime rt)
     {
-        var canvas = new SceneObject(rt, LocalGameServices.AchievementsWindowTemplate).AddComponent<Canvas>();
+        var canvas = new SceneObject(rt, TemplateNames.AchievementsWindow).AddComponent<Canvas>();
         canvas.SortOrder = 50;
         var root = canvas.SceneObject;
-        var modal = Modal(root.Transform, "Modal", 0.55f);
+        var modal = UiKit.Modal(root, "Modal", Palette.Dim);
         var loc = Localizer.Instance;
-        var panel = Panel(modal, "Panel", Backing, 16, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1300, 960), 3);
-        Header(panel, loc.Translate(LocalizationKeys.Achievements.Title));
-        CloseButton(panel, () => rt.Destroy(root));
+        var panel = UiKit.WindowPanel(modal, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(1300, 960));
+        UiKit.Header(panel, loc.Translate(LocalizationKeys.Achievements.Title), 110, 60);
+        UiKit.CloseButton(panel, () => rt.Destroy(root));
 
         var services = rt.Services.GameServices as LocalGameServices;
         var list = AchievementsTable.Instance.Achievements;
         var view = panel.CreateChild("List");
         view.AddComponent<UiRect>().Stretch(30, 30, 30, 140);
-        view.AddComponent<UiImage>().Color = new UiColor(1, 1, 1, 0.03f); // catches the drags
+        view.AddComponent<UiImage>().Color = Palette.ScrollArea;
         view.AddComponent<UiMask>();
         var content = view.CreateChild("Content").AddComponent<UiRect>();
         content.AnchorMin = new Vector2(0, 1); content.AnchorMax = new Vector2(1, 1); content.Pivot = new Vector2(0.5f, 1);
@@ -48,18 +48,18 @@ public static class AchievementsWindowBuilder
             rr.AnchorMin = new Vector2(0, 1); rr.AnchorMax = new Vector2(1, 1); rr.Pivot = new Vector2(0.5f, 1);
             rr.SizeDelta = new Vector2(-20, RowHeight); rr.AnchoredPosition = new Vector2(0, -i * (RowHeight + 8));
             var bg = row.AddComponent<UiImage>();
-            bg.Color = unlocked ? UiColor.FromBytes(0x3a, 0x4a, 0x22) : Row; bg.CornerRadius = 16; bg.OutlineWidth = 3;
-            Icon(row, "State", unlocked ? "BonusTick" : "BonusRandom", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(66, 66));
-            Label(row, "Title", "<b>" + loc.Translate(a.TitleKey) + "</b>", new Vector2(0, 0.5f), new Vector2(390, 18), new Vector2(600, 44), 36, UiTextAlignment.MiddleLeft);
-            var info = Label(row, "Info", loc.Translate(a.InfoKey), new Vector2(0, 0.5f), new Vector2(390, -22), new Vector2(600, 38), 28, UiTextAlignment.MiddleLeft);
-            info.Color = Muted;
+            bg.Color = unlocked ? Palette.RowDone : Palette.Row; bg.CornerRadius = UiKit.Radius; bg.OutlineWidth = UiKit.Outline;
+            UiKit.Icon(row, "State", unlocked ? "BonusTick" : "BonusRandom", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(66, 66));
+            UiKit.Text(row, "Title", "<b>" + loc.Translate(a.TitleKey) + "</b>", new Vector2(0, 0.5f), new Vector2(390, 18), new Vector2(600, 44), 36, UiTextAlignment.MiddleLeft);
+            var info = UiKit.Text(row, "Info", loc.Translate(a.InfoKey), new Vector2(0, 0.5f), new Vector2(390, -22), new Vector2(600, 38), 28, UiTextAlignment.MiddleLeft);
+            info.Color = Palette.Muted;
             var stateText = unlocked ? loc.Translate(LocalizationKeys.Achievements.Unlocked)
                 : progress > 0 ? ((int)progress).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%"
                 : loc.Translate(LocalizationKeys.Achievements.Locked);
-            var state = Label(row, "StateText", stateText, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(260, 60), 34, UiTextAlignment.MiddleRight);
-            state.Color = unlocked ? UiColor.FromBytes(0x85, 0xcc, 0x13) : Muted;
+            var state = UiKit.Text(row, "StateText", stateText, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(260, 60), 34, UiTextAlignment.MiddleRight);
+            state.Color = unlocked ? Palette.Good : Palette.Muted;
         }
-        var font = DailyBonusWindowTexts.CurrentFont();
+        var font = DailyBonusWindowTexts.CurrentFont(rt);
         foreach (var t in root.GetComponentsInChildren<UiText>(true)) t.Font = font;
         return root;
     }

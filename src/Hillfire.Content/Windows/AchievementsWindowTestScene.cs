@@ -1,3 +1,4 @@
+using Hillfire.Content.Ui;
 using Hillfire.Engine;
 using Hillfire.Game.Data;
 
@@ -11,8 +12,8 @@ public static class AchievementsWindowTestScene
 
     public static void Register(Runtime rt)
     {
-        rt.Scenes.Register(AchievementsScene, _ => Build(Runtime.Current, leaderboards: false));
-        rt.Scenes.Register(LeaderboardsScene, _ => Build(Runtime.Current, leaderboards: true));
+        rt.Scenes.Register(AchievementsScene, _ => Build(rt, leaderboards: false));
+        rt.Scenes.Register(LeaderboardsScene, _ => Build(rt, leaderboards: true));
     }
 
     private static void Build(Runtime rt, bool leaderboards)
@@ -23,7 +24,7 @@ public static class AchievementsWindowTestScene
         var canvas = new SceneObject(rt, "Backdrop").AddComponent<Canvas>();
         var sky = canvas.SceneObject.CreateChild("Sky");
         sky.AddComponent<UiRect>().Stretch();
-        sky.AddComponent<UiImage>().Color = UiColor.FromBytes(0x5d, 0x9c, 0xd6);
+        sky.AddComponent<UiImage>().Color = Palette.Sky;
         // The view belongs to the open scene, so ask for it once this scene has replaced the last one.
         void Open(Scene _)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hillfire.Content.Ui;
 using Hillfire.Engine;
 using Hillfire.Game.App;
 using Hillfire.Game.App.Localization;
@@ -14,7 +15,7 @@ public static class DailyBonusTestScene
 {
     public const string Name = "DailyBonusTestScene";
 
-    public static void Register(Runtime rt) => rt.Scenes.Register(Name, _ => Build(Runtime.Current));
+    public static void Register(Runtime rt) => rt.Scenes.Register(Name, _ => Build(rt));
 
     public static GameManager Build(Runtime rt)
     {
@@ -25,10 +26,10 @@ public static class DailyBonusTestScene
         var canvas = new SceneObject(rt, "DailyBonusTestCanvas").AddComponent<Canvas>();
         var sky = canvas.SceneObject.CreateChild("Sky");
         sky.AddComponent<UiRect>().Stretch();
-        sky.AddComponent<UiImage>().Color = UiColor.FromBytes(0x5d, 0x9c, 0xd6);
+        sky.AddComponent<UiImage>().Color = Palette.Sky;
         var ground = sky.CreateChild("Ground");
         ground.AddComponent<UiRect>().Set(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(4000, 260));
-        ground.AddComponent<UiImage>().Color = UiColor.FromBytes(0xd9, 0xb3, 0x6c);
+        ground.AddComponent<UiImage>().Color = Palette.Sand;
 
         // In the running game the boot's game manager already carries the windows: open those.
         if (GameManager.Registered is { } live)

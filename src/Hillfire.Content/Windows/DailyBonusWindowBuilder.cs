@@ -1,10 +1,10 @@
 using System.Numerics;
+using Hillfire.Content.Ui;
 using Hillfire.Engine;
 using Hillfire.Game.App;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
 using Hillfire.Game.Menus;
-using static Hillfire.Content.Windows.DailyBonusUi;
 
 namespace Hillfire.Content.Windows;
 
@@ -20,21 +20,20 @@ public static class DailyBonusWindowBuilder
 
     public static void Build(Transform windowsRoot, GameManager gm)
     {
-        var window = Modal(windowsRoot, "DailyBonusWindow", 0.55f);
+        var window = UiKit.Modal(windowsRoot.SceneObject, "DailyBonusWindow", Palette.Dim);
         var texts = window.AddComponent<DailyBonusWindowTexts>();
-        var panel = Panel(window, "Panel", Backing, 16, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1560, 700), 3);
-        var title = Header(panel, "");
+        var panel = UiKit.WindowPanel(window, "Panel", UiKit.Centre, new Vector2(0, -10), new Vector2(1560, 700));
+        var title = UiKit.Header(panel, "", 110, 60, 170);
         texts.Texts.Add((title, LocalizationKeys.DailyBonus.Title));
-        texts.Bold.Add(title);
-        Icon(panel, "GiftBox", "BonusGiftBox", new Vector2(0, 1), new Vector2(90, -40), new Vector2(130, 130));
-        CloseButton(panel, gm.OnHideDailyBonusPressed);
-        var hint = Label(panel, "Hint", "", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1300, 60), 40);
-        hint.Color = Muted;
+        UiKit.Icon(panel, "GiftBox", "BonusGiftBox", new Vector2(0, 1), new Vector2(90, -40), new Vector2(130, 130));
+        UiKit.CloseButton(panel, gm.OnHideDailyBonusPressed);
+        var hint = UiKit.Text(panel, "Hint", "", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1300, 60), 40);
+        hint.Color = Palette.Muted;
         texts.Texts.Add((hint, LocalizationKeys.DailyBonus.Hint));
 
         var shop = ShopSettings.Instance;
         var row = panel.CreateChild("Days");
-        row.AddComponent<UiRect>().Set(new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(Days * TileSize.X + (Days - 1) * TileGap, TileSize.Y)).Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Rect(row, UiKit.Centre, new Vector2(0, -70), new Vector2(Days * TileSize.X + (Days - 1) * TileGap, TileSize.Y));
         gm._dailyBonusIcons.Clear();
         for (var day = 0; day < Days; day++)
         {
@@ -51,7 +50,7 @@ public static class DailyBonusWindowBuilder
     private static DailyBonusIcon Tile(SceneObject row, int day, float x, DailyBonusData data)
     {
         var tile = row.CreateChild("Day" + (day + 1));
-        tile.AddComponent<UiRect>().Set(new Vector2(0.5f, 0.5f), new Vector2(x, 0), TileSize).Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Rect(tile, UiKit.Centre, new Vector2(x, 0), TileSize);
         var bg = tile.AddComponent<UiImage>();
         bg.SpriteName = "BonusTileUnselected";
         bg.RaycastTarget = false;
@@ -60,7 +59,7 @@ public static class DailyBonusWindowBuilder
         icon.Background = bg;
         icon.SelectedSprite = "BonusTileSelected";
         icon.UnselectedSprite = "BonusTileUnselected";
-        icon.Title = Label(tile, "Title", "", new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(160, 48), 34);
+        icon.Title = UiKit.Text(tile, "Title", "", new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(160, 48), 34);
 
         // One line per gift the day holds, top down.
         var rows = new List<(string sprite, Action<UiText> bind)>();
@@ -73,29 +72,23 @@ public static class DailyBonusWindowBuilder
         var y = -110f;
         foreach (var (sprite, bind) in rows)
         {
-            var line = tile.CreateChild(sprite + "Line");
-            line.AddComponent<UiRect>().Set(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(170, 62)).Pivot = new Vector2(0.5f, 0.5f);
             UiText text;
             if (sprite == "BonusCoins")
             {
                 // The amount carries the money icon itself.
-                text = Label(line, "Amount", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 56), 34);
+                var line = tile.CreateChild(sprite + "Line");
+                UiKit.Rect(line, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(170, 62));
+                text = UiKit.Text(line, "Amount", "", UiKit.Centre, Vector2.Zero, new Vector2(160, 56), 34);
             }
             else
             {
-                Icon(line, "Icon", sprite, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(58, 58));
-                text = Label(line, "Amount", "", new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(90, 56), 34, UiTextAlignment.MiddleLeft);
+                text = UiKit.IconCount(tile, sprite + "Line", sprite, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(170, 62), 34);
             }
             bind(text);
             y -= 64;
         }
 
-        var tick = tile.CreateChild("Complete");
-        tick.AddComponent<UiRect>().Set(new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(78, 78)).Pivot = new Vector2(0.5f, 0.5f);
-        var ti = tick.AddComponent<UiImage>();
-        ti.SpriteName = "BonusTick";
-        ti.PreserveAspect = true;
-        ti.RaycastTarget = false;
+        var tick = UiKit.Icon(tile, "Complete", "BonusTick", new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(78, 78)).SceneObject;
         tick.SetActive(false);
         icon.CompleteIcon = tick;
         return icon;
@@ -103,16 +96,16 @@ public static class DailyBonusWindowBuilder
 
     private static void BuildGiftPanel(Transform windowsRoot, GameManager gm)
     {
-        var window = Modal(windowsRoot, "DailyGiftResultWindow", 0.35f);
+        // Opens over the day tiles, which already dim the scene.
+        var window = UiKit.Modal(windowsRoot.SceneObject, "DailyGiftResultWindow", Palette.DimStacked);
         var texts = window.AddComponent<DailyBonusWindowTexts>();
-        var panel = Panel(window, "Panel", Backing, 16, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1000, 600), 3);
-        var title = Header(panel, "");
+        var panel = UiKit.WindowPanel(window, "Panel", UiKit.Centre, new Vector2(0, -80), new Vector2(1000, 600));
+        var title = UiKit.Header(panel, "", 110, 60, 50);
         texts.Texts.Add((title, LocalizationKeys.DailyBonus.GiftTitle));
-        texts.Bold.Add(title);
-        Icon(panel, "GiftBox", "BonusGiftBox", new Vector2(0.5f, 1), new Vector2(0, -178), new Vector2(112, 112));
+        UiKit.Icon(panel, "GiftBox", "BonusGiftBox", new Vector2(0.5f, 1), new Vector2(0, -178), new Vector2(112, 112));
 
         var cells = panel.CreateChild("Gifts");
-        cells.AddComponent<UiRect>().Set(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(960, 180)).Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Rect(cells, UiKit.Centre, new Vector2(0, -40), new Vector2(960, 180));
         var layout = cells.AddComponent<DailyBonusGiftRow>();
         layout.CellWidth = 140; layout.Spacing = 16;
         gm._coinsIcon = Cell(cells, "Coins", "BonusCoins", out gm._claimedCoinsText);
@@ -122,27 +115,25 @@ public static class DailyBonusWindowBuilder
         gm._carIcon = Cell(cells, "Car", "BonusCar", out gm._claimedCarText);
         gm._minaIcon = Cell(cells, "Mine", "BonusMine", out gm._claimedMinaText);
 
-        var dbl = Button(panel, "DoubleButton", "", new Vector2(0.5f, 0), new Vector2(-200, 90), new Vector2(360, 110), Accent, out var dblText);
-        dbl.OnClick.AddListener(gm.OnGiveDoubleDailyBonusPressed);
-        texts.Texts.Add((dblText, LocalizationKeys.DailyBonus.Double));
-        var claim = Button(panel, "ClaimButton", "", new Vector2(0.5f, 0), new Vector2(200, 90), new Vector2(360, 110), Secondary, out var claimText);
-        claim.OnClick.AddListener(gm.OnHideGiftWindowPressed);
-        texts.Texts.Add((claimText, LocalizationKeys.Common.Claim));
+        var dbl = UiKit.Button(panel, "DoubleButton", LocalizationKeys.DailyBonus.Double, new Vector2(0.5f, 0), new Vector2(-200, 90), new Vector2(360, 110),
+            Palette.Accent, gm.OnGiveDoubleDailyBonusPressed);
+        UiKit.Button(panel, "ClaimButton", LocalizationKeys.Common.Claim, new Vector2(0.5f, 0), new Vector2(200, 90), new Vector2(360, 110),
+            Palette.Secondary, gm.OnHideGiftWindowPressed);
 
         window.SetActive(false);
         gm.DailyGiftResultWindow = window;
         gm._doubleButton = dbl.SceneObject;
-        gm._doubleButtonText = dblText;
+        gm._doubleButtonText = dbl.GetComponentInChildren<UiText>();
     }
 
     private static SceneObject Cell(SceneObject parent, string name, string sprite, out UiText? amount)
     {
         var cell = parent.CreateChild(name);
-        cell.AddComponent<UiRect>().Set(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 180)).Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Rect(cell, UiKit.Centre, Vector2.Zero, new Vector2(140, 180));
         var back = cell.AddComponent<UiImage>();
-        back.Color = Row; back.CornerRadius = 16; back.OutlineWidth = 3; back.RaycastTarget = false;
-        Icon(cell, "Icon", sprite, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(96, 96));
-        amount = Label(cell, "Amount", "", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(128, 52), 38);
+        back.Color = Palette.Row; back.CornerRadius = UiKit.Radius; back.OutlineWidth = UiKit.Outline; back.RaycastTarget = false;
+        UiKit.Icon(cell, "Icon", sprite, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(96, 96));
+        amount = UiKit.Text(cell, "Amount", "", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(128, 52), 38);
         return cell;
     }
 }

@@ -8,30 +8,28 @@ namespace Hillfire.Content.Windows;
 public sealed class DailyBonusWindowTexts : Behaviour
 {
     public readonly List<(UiText Text, string Key)> Texts = new();
-    /// <summary>Texts drawn in bold (window titles).</summary>
-    public readonly HashSet<UiText> Bold = new();
 
     protected override void OnEnable() => Refresh();
 
     public void Refresh()
     {
-        var font = CurrentFont();
+        var font = CurrentFont(Runtime);
         var localizer = Localizer.Instance;
         foreach (var (text, key) in Texts)
         {
             if (text == null || text.IsDestroyed) continue;
             var value = localizer.Translate(key);
-            text.Text = Bold.Contains(text) ? "<b>" + value + "</b>" : value;
+            text.Text = value;
         }
         foreach (var text in SceneObject.GetComponentsInChildren<UiText>(true)) text.Font = font;
     }
 
     /// <summary>The font the current language needs: Chinese has its own, every other language the main one.</summary>
-    public static string CurrentFont()
+    public static string CurrentFont(Runtime rt)
     {
-        var rule = Localizer.FontRule?.Invoke();
+        var rule = LocalizationHooks.RuleFont(rt);
         if (rule != null) return rule;
-        var dm = Runtime.CurrentOrNull?.FindObjectOfType<DataManager>(true);
-        return dm is { Loaded: true } && dm.GameData.LanguageIndex == 8 ? FontAssets.Chinese : FontAssets.Default;
+        var dm = rt.Get<DataManager>();
+        return dm is { Loaded: true } && dm.GameData.LanguageIndex == LocalizerSettings.ChineseIndex ? FontAssets.Chinese : FontAssets.Default;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hillfire.Content.Ui;
 using Hillfire.Engine;
 using Hillfire.Game.App;
 using K = Hillfire.Game.App.Localization.LocalizationKeys;
@@ -14,7 +15,7 @@ public static class SharedWindowsBuilder
         "Flag_Portuguese", "Flag_Turkish", "Flag_Ukrainian", "Flag_Chinese", "Flag_Russian",
     };
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Centre = UiKit.Centre;
 
     public static void Build(Runtime rt, SceneObject root, GameManager gm)
     {
@@ -35,43 +36,43 @@ public static class SharedWindowsBuilder
         float Col(int c) => c == 0 ? -265 : 265;
         float Row(int r) => 171 - r * 146;
 
-        var sound = UiKit.Button(panel, "SoundButton", null, Centre, new Vector2(Col(0), Row(0)), size, UiKit.Secondary, gm.SwitchSound);
+        var sound = UiKit.Button(panel, "SoundButton", null, Centre, new Vector2(Col(0), Row(0)), size, Palette.Secondary, gm.SwitchSound);
         gm._soundIcon = UiKit.Icon(sound.SceneObject, "Icon", "WindowIcon_SoundOn", new Vector2(0, 0.5f), new Vector2(59, 0), new Vector2(94, 94));
         // The sound and sign-in labels change with their state, so the manager translates them itself.
         gm._soundText = UiKit.Text(sound.SceneObject, "Label", "", new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(360, 98), 44);
         gm._soundOnSprite = rt.Content.TryGetSprite("WindowIcon_SoundOn");
         gm._soundOffSprite = rt.Content.TryGetSprite("WindowIcon_SoundOff");
 
-        var language = UiKit.Button(panel, "LanguageButton", null, Centre, new Vector2(Col(1), Row(0)), size, UiKit.Secondary, gm.OnChangeToNextLanguagePressed);
+        var language = UiKit.Button(panel, "LanguageButton", null, Centre, new Vector2(Col(1), Row(0)), size, Palette.Secondary, gm.OnChangeToNextLanguagePressed);
         gm._languageIcon = UiKit.Icon(language.SceneObject, "Flag", FlagSprites[0], new Vector2(0, 0.5f), new Vector2(76, 0), new Vector2(120, 80));
         UiKit.Label(language.SceneObject, "Label", K.Settings.LanguageName, new Vector2(0, 0.5f), new Vector2(315, 0), new Vector2(330, 98), 44);
         gm._languageSprites = FlagSprites.Select(n => rt.Content.TryGetSprite(n)).ToArray();
 
-        var notifications = UiKit.Button(panel, "NotificationsButton", K.Settings.Notifications, Centre, new Vector2(Col(0), Row(1)), size, UiKit.Secondary, gm.SwitchNotifications, "WindowIcon_Bell");
+        var notifications = UiKit.Button(panel, "NotificationsButton", K.Settings.Notifications, Centre, new Vector2(Col(0), Row(1)), size, Palette.Secondary, gm.SwitchNotifications, "WindowIcon_Bell");
         // The check mark sits on the bell while reminders are on.
         var check = UiKit.Icon(notifications.SceneObject, "On", "WindowIcon_Check", new Vector2(0, 0.5f), new Vector2(92, -26), new Vector2(50, 50));
         gm._notificationsIcon = check.SceneObject;
 
-        var control = UiKit.Button(panel, "ControlButton", null, Centre, new Vector2(Col(1), Row(1)), size, UiKit.Secondary, gm.SwitchControl);
+        var control = UiKit.Button(panel, "ControlButton", null, Centre, new Vector2(Col(1), Row(1)), size, Palette.Secondary, gm.SwitchControl);
         gm._leftHandIcon = HandDisplay(control.SceneObject, "LeftHand", "WindowIcon_LeftHand", K.Settings.LeftHand);
         gm._rightHandIcon = HandDisplay(control.SceneObject, "RightHand", "WindowIcon_RightHand", K.Settings.RightHand);
         gm._rightHandIcon.SetActive(false);
 
-        var signIn = UiKit.Button(panel, "SignInButton", null, Centre, new Vector2(Col(0), Row(2)), size, UiKit.Secondary, gm.OnSignOutPressed);
+        var signIn = UiKit.Button(panel, "SignInButton", null, Centre, new Vector2(Col(0), Row(2)), size, Palette.Secondary, gm.OnSignOutPressed);
         UiKit.Icon(signIn.SceneObject, "Icon", "WindowIcon_Profile", new Vector2(0, 0.5f), new Vector2(59, 0), new Vector2(94, 94));
         gm._signInText = UiKit.Text(signIn.SceneObject, "Label", "", new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(360, 98), 44);
 
-        UiKit.Button(panel, "CreditsButton", K.Settings.Credits, Centre, new Vector2(Col(1), Row(2)), size, UiKit.Secondary, gm.OnShowCreditsPressed, "WindowIcon_Star");
+        UiKit.Button(panel, "CreditsButton", K.Settings.Credits, Centre, new Vector2(Col(1), Row(2)), size, Palette.Secondary, gm.OnShowCreditsPressed, "WindowIcon_Star");
 
         // Reset in the middle; privacy (consent region only) to its left, developer (--dev only) to its right.
         var bottom = Row(3) - 8;
         var wide = new Vector2(340, 100);
-        UiKit.Button(panel, "ClearProgressButton", K.Settings.ClearProgress, Centre, new Vector2(0, bottom), wide, UiKit.Danger, gm.OnClearAllProgressPressed);
-        gm.ConcentButton = UiKit.Button(panel, "ConsentButton", K.Settings.Privacy, Centre, new Vector2(-360, bottom), wide, UiKit.Inset, () => gm.GDPRWindow?.SetActive(true)).SceneObject;
+        UiKit.Button(panel, "ClearProgressButton", K.Settings.ClearProgress, Centre, new Vector2(0, bottom), wide, Palette.Danger, gm.OnClearAllProgressPressed);
+        gm.ConcentButton = UiKit.Button(panel, "ConsentButton", K.Settings.Privacy, Centre, new Vector2(-360, bottom), wide, Palette.Inset, () => gm.GDPRWindow?.SetActive(true)).SceneObject;
         gm.ConcentButton.SetActive(false);
         if (rt.Services.DeveloperMode)
         {
-            UiKit.Button(panel, "DeveloperButton", K.Settings.Developer, Centre, new Vector2(360, bottom), wide, UiKit.Inset, gm.OnShowDeveloperPanelPressed);
+            UiKit.Button(panel, "DeveloperButton", K.Settings.Developer, Centre, new Vector2(360, bottom), wide, Palette.Inset, gm.OnShowDeveloperPanelPressed);
             gm.DeveloperPanel = BuildDeveloperPanel(window, gm);
         }
     }
@@ -87,7 +88,7 @@ public static class SharedWindowsBuilder
 
     private static SceneObject BuildDeveloperPanel(SceneObject settings, GameManager gm)
     {
-        var panel = UiKit.Panel(settings, "DeveloperPanel", UiKit.Backing, 16, new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(360, 740), 3);
+        var panel = UiKit.Panel(settings, "DeveloperPanel", Palette.Panel, 16, new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(360, 740), 3);
         UiKit.Label(panel, "Title", K.Dev.Title, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(320, 70), 40);
         var actions = new (string Key, Action Act)[]
         {
@@ -99,7 +100,7 @@ public static class SharedWindowsBuilder
             (K.Dev.ShowHideLog, gm.OnShowHideLogClicked),
         };
         for (var i = 0; i < actions.Length; i++)
-            UiKit.Button(panel, "DevButton" + i, actions[i].Key, new Vector2(0.5f, 1), new Vector2(0, -150 - i * 104), new Vector2(320, 90), UiKit.Inset, actions[i].Act);
+            UiKit.Button(panel, "DevButton" + i, actions[i].Key, new Vector2(0.5f, 1), new Vector2(0, -150 - i * 104), new Vector2(320, 90), Palette.Inset, actions[i].Act);
         panel.SetActive(false);
         return panel;
     }
@@ -110,12 +111,12 @@ public static class SharedWindowsBuilder
         gm.CreditsWindow = window;
         UiKit.Icon(panel, "Logo", "WindowIcon_Star", Centre, new Vector2(0, 110), new Vector2(110, 110));
         UiKit.Label(panel, "Team", K.Credits.Team, Centre, new Vector2(0, -20), new Vector2(800, 80), 46);
-        UiKit.Label(panel, "Thanks", K.Credits.Thanks, Centre, new Vector2(0, -100), new Vector2(800, 70), 40).Color = UiKit.Accent;
-        UiKit.Label(panel, "Fonts", K.Credits.Fonts, Centre, new Vector2(0, -180), new Vector2(800, 50), 30).Color = UiColor.FromBytes(0x9a, 0xbb, 0xc7);
+        UiKit.Label(panel, "Thanks", K.Credits.Thanks, Centre, new Vector2(0, -100), new Vector2(800, 70), 40).Color = Palette.Accent;
+        UiKit.Label(panel, "Fonts", K.Credits.Fonts, Centre, new Vector2(0, -180), new Vector2(800, 50), 30).Color = Palette.Faint;
         for (var i = 0; i < gm.PartnerPageUrls.Length; i++)
         {
             var index = i;
-            UiKit.IconButton(panel, "PartnerLogo" + i, "WindowIcon_Star", new Vector2(0.5f, 0), new Vector2(-70 + 140 * i, 70), 90, UiKit.Inset, () => gm.OnPartnerLogoPressed(index));
+            UiKit.IconButton(panel, "PartnerLogo" + i, "WindowIcon_Star", new Vector2(0.5f, 0), new Vector2(-70 + 140 * i, 70), 90, Palette.Inset, () => gm.OnPartnerLogoPressed(index));
         }
     }
 
@@ -124,8 +125,8 @@ public static class SharedWindowsBuilder
         var (window, panel) = UiKit.Window(root, "ClearProgressWarning", K.ClearProgress.Title, new Vector2(900, 520), gm.OnHideClearingProgressWarning);
         gm.ClearProgressWarning = window;
         UiKit.Label(panel, "Message", K.ClearProgress.Message, Centre, new Vector2(0, 40), new Vector2(780, 180), 44, UiTextAlignment.MiddleCenter, wrap: true);
-        UiKit.Button(panel, "ConfirmButton", K.ClearProgress.Confirm, new Vector2(0.5f, 0), new Vector2(-200, 90), new Vector2(340, 110), UiKit.Danger, gm.OnAplyClearingProgress);
-        UiKit.Button(panel, "CancelButton", K.Common.Cancel, new Vector2(0.5f, 0), new Vector2(200, 90), new Vector2(340, 110), UiKit.Secondary, gm.OnHideClearingProgressWarning);
+        UiKit.Button(panel, "ConfirmButton", K.ClearProgress.Confirm, new Vector2(0.5f, 0), new Vector2(-200, 90), new Vector2(340, 110), Palette.Danger, gm.OnAplyClearingProgress);
+        UiKit.Button(panel, "CancelButton", K.Common.Cancel, new Vector2(0.5f, 0), new Vector2(200, 90), new Vector2(340, 110), Palette.Secondary, gm.OnHideClearingProgressWarning);
     }
 
     private static void BuildExit(SceneObject root, GameManager gm)
@@ -133,8 +134,8 @@ public static class SharedWindowsBuilder
         var (window, panel) = UiKit.Window(root, "ExitGameWindow", K.Exit.Title, new Vector2(860, 480), gm.HideExitGameWindow);
         gm.ExitGameWindow = window;
         UiKit.Label(panel, "Message", K.Exit.Message, Centre, new Vector2(0, 30), new Vector2(760, 150), 44, UiTextAlignment.MiddleCenter, wrap: true);
-        UiKit.Button(panel, "QuitButton", K.Exit.Quit, new Vector2(0.5f, 0), new Vector2(-190, 90), new Vector2(330, 110), UiKit.Danger, gm.OnExitGamePressed);
-        UiKit.Button(panel, "StayButton", K.Exit.Stay, new Vector2(0.5f, 0), new Vector2(190, 90), new Vector2(330, 110), UiKit.Good, gm.HideExitGameWindow);
+        UiKit.Button(panel, "QuitButton", K.Exit.Quit, new Vector2(0.5f, 0), new Vector2(-190, 90), new Vector2(330, 110), Palette.Danger, gm.OnExitGamePressed);
+        UiKit.Button(panel, "StayButton", K.Exit.Stay, new Vector2(0.5f, 0), new Vector2(190, 90), new Vector2(330, 110), Palette.Good, gm.HideExitGameWindow);
     }
 
     private static void BuildNoAds(SceneObject root, GameManager gm)
@@ -142,7 +143,7 @@ public static class SharedWindowsBuilder
         var (window, panel) = UiKit.Window(root, "NoAdsWindow", K.NoVideo.Title, new Vector2(860, 480), gm.OnHideNoAdsWindowPressed);
         gm.NoAdsWindow = window;
         UiKit.Label(panel, "Message", K.NoVideo.Message, Centre, new Vector2(0, 30), new Vector2(760, 150), 44, UiTextAlignment.MiddleCenter, wrap: true);
-        UiKit.Button(panel, "OkButton", K.Common.Ok, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(330, 110), UiKit.Accent, gm.OnHideNoAdsWindowPressed);
+        UiKit.Button(panel, "OkButton", K.Common.Ok, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(330, 110), Palette.Accent, gm.OnHideNoAdsWindowPressed);
     }
 
     private static void BuildConsent(SceneObject root, GameManager gm)
@@ -150,27 +151,19 @@ public static class SharedWindowsBuilder
         var (window, panel) = UiKit.Window(root, "GDPRWindow", K.Consent.Title, new Vector2(940, 540), null);
         gm.GDPRWindow = window;
         UiKit.Label(panel, "Message", K.Consent.Message, Centre, new Vector2(0, 40), new Vector2(820, 200), 42, UiTextAlignment.MiddleCenter, wrap: true);
-        UiKit.Button(panel, "AcceptButton", K.Consent.Accept, new Vector2(0.5f, 0), new Vector2(-210, 90), new Vector2(360, 110), UiKit.Good, () => gm.OnConcentPressed(true));
-        UiKit.Button(panel, "DeclineButton", K.Consent.Decline, new Vector2(0.5f, 0), new Vector2(210, 90), new Vector2(360, 110), UiKit.Inset, () => gm.OnConcentPressed(false));
+        UiKit.Button(panel, "AcceptButton", K.Consent.Accept, new Vector2(0.5f, 0), new Vector2(-210, 90), new Vector2(360, 110), Palette.Good, () => gm.OnConcentPressed(true));
+        UiKit.Button(panel, "DeclineButton", K.Consent.Decline, new Vector2(0.5f, 0), new Vector2(210, 90), new Vector2(360, 110), Palette.Inset, () => gm.OnConcentPressed(false));
     }
 
     private static void BuildLoadingScreen(SceneObject root, GameManager gm)
     {
-        var screen = root.CreateChild("LoadingScreen");
-        screen.AddComponent<UiRect>().Stretch();
-        screen.AddComponent<UiClickBlocker>().Color = UiColor.FromBytes(0x14, 0x16, 0x20);
+        var screen = UiKit.Modal(root, "LoadingScreen", Palette.Screen);
         var backdrop = UiKit.Icon(screen, "Backdrop", "TitleBackground_Hills", Centre, Vector2.Zero, Vector2.Zero);
         backdrop.GetComponent<UiRect>()!.Stretch();
         backdrop.PreserveAspect = false;
-        backdrop.Color = new UiColor(0.45f, 0.45f, 0.5f, 1f);
+        backdrop.Color = Palette.Shade;
         UiKit.Label(screen, "Label", K.Loading.Text, Centre, new Vector2(0, 20), new Vector2(900, 90), 60);
-        var bar = UiKit.Panel(screen, "LoadingBar", UiKit.Inset, 20, Centre, new Vector2(0, -80), new Vector2(900, 40), 3);
-        var fill = UiKit.Panel(bar, "Fill", UiKit.Accent, 17, Centre, Vector2.Zero, Vector2.Zero);
-        fill.GetComponent<UiImage>()!.RaycastTarget = false;
-        var slider = bar.AddComponent<UiSlider>();
-        slider.FillRect = fill.GetComponent<UiRect>();
-        slider.Interactable = false;
-        slider.DisabledTint = UiColor.White;
+        var slider = UiKit.Bar(screen, "LoadingBar", Centre, new Vector2(-450, -80), new Vector2(900, 40), Palette.Accent, 20, value: 0f);
         gm._loadingScreen = screen;
         gm._loadingBar = slider;
         screen.SetActive(false);

@@ -15,7 +15,8 @@ public sealed class DesktopAudio : IDisposable, IAudioBackend
 
     public void Install(Runtime runtime)
     {
-        _service = AudioService.Of(runtime);
+        _service = runtime.Get<AudioService>();
+        if (_service == null) return;
         HasDevice = Probe();
         _service.Backend = HasDevice ? this : null;
     }

@@ -17,7 +17,8 @@ public sealed class DesktopInput
     /// <param name="alsoHeld">Keys a play script holds; they stay down whatever the keyboard says.</param>
     public void Poll(Runtime runtime, GameWindow window, bool active, IReadOnlyCollection<Key>? alsoHeld = null)
     {
-        var input = EngineInput.Of(runtime);
+        var input = runtime.Get<EngineInput>();
+        if (input == null) return;
         if (!active)
         {
             // Nothing the player holds stays held while the window is in the background.

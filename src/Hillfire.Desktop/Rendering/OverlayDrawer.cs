@@ -2,6 +2,7 @@ using FontStashSharp;
 using Hillfire.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Hillfire.Game.Names;
 
 namespace Hillfire.Desktop.Rendering;
 
@@ -14,7 +15,7 @@ public sealed class OverlayDrawer : IHostDrawer
     private FontSystem? _fonts;
 
     /// <summary>Also shown while nothing else is on screen (the boot scene).</summary>
-    public Func<Runtime, bool> ShowWhen { get; set; } = rt => rt.Scenes.ActiveScene.Name == "Boot";
+    public Func<Runtime, bool> ShowWhen { get; set; } = rt => rt.Scenes.ActiveScene.Name == SceneNames.Boot;
 
     public void Load(GraphicsDevice device)
     {

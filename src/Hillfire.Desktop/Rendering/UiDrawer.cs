@@ -28,7 +28,8 @@ public sealed class UiDrawer : IHostDrawer
     public void Draw(Runtime runtime, GraphicsDevice device, int width, int height)
     {
         if (_batch == null || _shapes == null) return;
-        var ui = UiSystem.Of(runtime);
+        var ui = runtime.Get<UiSystem>();
+        if (ui == null) return;
         var canvases = ui.Canvases();
         if (canvases.Count == 0) return;
         _device = device;
@@ -90,7 +91,7 @@ public sealed class UiDrawer : IHostDrawer
         if (childClip != clip) { _batch!.End(); Begin(clip); }
     }
 
-    internal static Color ToXna(UiColor c)
+    internal static Color ToXna(Rgba c)
     {
         var a = Math.Clamp(c.A, 0f, 1f);
         return new Color(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
@@ -161,7 +162,7 @@ public sealed class UiDrawer : IHostDrawer
         if (img.FinalColor.A > 0.9f && dest.Height > 12 && img.Sprite == null && string.IsNullOrEmpty(img.SpriteName))
         {
             var band = MathF.Min(dest.Height * 0.18f, 10 * scale);
-            var shade = ToXna(new UiColor(0, 0, 0, 0.18f));
+            var shade = ToXna(new Rgba(0, 0, 0, 0.18f));
             _shapes.RoundedRect(_batch!, new UiScreenRect(dest.X, dest.Bottom - band - radius, dest.Width, band + radius), radius, shade);
         }
     }
@@ -260,7 +261,7 @@ public sealed class UiDrawer : IHostDrawer
                 if (font == null) continue;
                 var at = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y + (layout.LineHeight - layout.FontSize * 1.17f) * scale * 0.5f));
                 // A soft drop shadow keeps light text readable over busy scenery.
-                font.DrawText(_batch!, p.Text, at + new Vector2(0, MathF.Max(1, px * 0.06f)), ToXna(new UiColor(0.07f, 0.07f, 0.1f, 0.45f * c.A)));
+                font.DrawText(_batch!, p.Text, at + new Vector2(0, MathF.Max(1, px * 0.06f)), ToXna(new Rgba(0.07f, 0.07f, 0.1f, 0.45f * c.A)));
                 font.DrawText(_batch!, p.Text, at, ToXna(c));
             }
         }

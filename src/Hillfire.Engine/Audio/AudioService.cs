@@ -21,9 +21,8 @@ public sealed class AudioService : IRuntimeSystem
 
     public int Order => 100;
 
-    public static AudioService Current => Of(Runtime.Current);
-
-    public static AudioService Of(Runtime rt) => rt.GetSystem<AudioService>() ?? rt.AddSystem(new AudioService(rt));
+    // Compatibility: the vehicle code still reaches audio this way; it moves to rt.Get<AudioService>() and this goes.
+    public static AudioService Of(Runtime rt) => rt.Get<AudioService>() ?? rt.AddSystem(new AudioService(rt));
 
     /// <summary>The hardware side; null plays silently.</summary>
     public IAudioBackend? Backend { get; set; }

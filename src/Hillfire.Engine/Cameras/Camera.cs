@@ -16,9 +16,6 @@ public sealed class Camera : Component
     /// <summary>Overrides the screen size (tests, render targets); zero uses the device screen.</summary>
     public Vector2 ViewportSize;
 
-    /// <summary>The main camera of the current runtime.</summary>
-    public static Camera? Main => RenderSystem.Of(Runtime.CurrentOrNull)?.MainCamera;
-
     public Vector2 ScreenSize
     {
         get
@@ -79,7 +76,7 @@ public sealed class Camera : Component
         return Matrix4x4.CreateTranslation(-c.X, -c.Y, 0f) * Matrix4x4.CreateScale(1f / h.X, 1f / h.Y, 1f);
     }
 
-    protected internal override void OnEnable() => RenderSystem.Of(SceneObject.Runtime)?.Add(this);
-    protected internal override void OnDisable() => RenderSystem.Of(SceneObject.Runtime)?.Remove(this);
-    protected internal override void OnDestroy() => RenderSystem.Of(SceneObject.Runtime)?.Remove(this);
+    protected internal override void OnEnable() => SceneObject.Runtime.Get<RenderSystem>()?.Add(this);
+    protected internal override void OnDisable() => SceneObject.Runtime.Get<RenderSystem>()?.Remove(this);
+    protected internal override void OnDestroy() => SceneObject.Runtime.Get<RenderSystem>()?.Remove(this);
 }

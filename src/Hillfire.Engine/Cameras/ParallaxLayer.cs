@@ -10,7 +10,7 @@ public sealed class ParallaxLayer : Component
     /// <summary>Back-to-front order among the parallax layers.</summary>
     public int Order;
 
-    protected internal override void OnEnable() => RenderSystem.Of(SceneObject.Runtime)?.Add(this);
-    protected internal override void OnDisable() => RenderSystem.Of(SceneObject.Runtime)?.Remove(this);
-    protected internal override void OnDestroy() => RenderSystem.Of(SceneObject.Runtime)?.Remove(this);
+    protected internal override void OnEnable() => SceneObject.Runtime.Get<RenderSystem>()?.Add(this);
+    protected internal override void OnDisable() => SceneObject.Runtime.Get<RenderSystem>()?.Remove(this);
+    protected internal override void OnDestroy() => SceneObject.Runtime.Get<RenderSystem>()?.Remove(this);
 }

@@ -9,6 +9,7 @@ internal static partial class EngineSystems
         InstallRendering(rt);
         InstallUi(rt);
         InstallAudio(rt);
+        rt.AddSystem(new ServiceCallbacks());
     }
 
     static partial void InstallPhysics(Runtime rt);

@@ -1,6 +1,6 @@
 namespace Hillfire.Engine;
 
-/// <summary>Frame and physics clocks of one runtime. Scaled values stop when <see cref="TimeScale"/> is 0.</summary>
+/// <summary>Frame and physics clocks of one runtime (<see cref="Runtime.GameTime"/>). Scaled values stop when <see cref="TimeScale"/> is 0.</summary>
 public sealed class GameTime
 {
     private float _timeScale = 1f;
@@ -34,17 +34,4 @@ public sealed class GameTime
     public bool InFixedStep { get; internal set; }
 
     internal double Accumulator;
-}
-
-/// <summary>Static view of the current runtime's clocks for game code.</summary>
-public static class Time
-{
-    private static GameTime T => Runtime.Current.GameTime;
-    public static float DeltaTime => T.DeltaTime;
-    public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
-    public static float FixedDeltaTime => T.FixedDeltaTime;
-    public static float TimeSinceStart => (float)T.Time;
-    public static float UnscaledTimeSinceStart => (float)T.UnscaledTime;
-    public static int FrameCount => T.FrameCount;
-    public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }
 }

@@ -8,8 +8,10 @@ namespace Hillfire.Engine;
 /// One game world: scenes, objects, clocks, systems and services, advanced by <see cref="Tick"/>.
 /// Frame order: starts, physics steps (FixedUpdate, systems, trigger callbacks), Update,
 /// timed sequences, delayed calls, LateUpdate, late systems (tweens), scene loading, destruction.
+/// Everything a world holds one of (its systems, services and long-lived managers) is reached
+/// through <see cref="Get{T}"/>.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     [ThreadStatic] private static Runtime? _current;
 
@@ -40,7 +42,10 @@ public sealed class Runtime
         EngineSystems.Install(this);
     }
 
-    /// <summary>The runtime of this thread (set by the constructor and by every tick).</summary>
+    /// <summary>
+    /// The runtime of this thread (set by the constructor and by every tick), for the static entry
+    /// points that have no object at hand; code that has an object asks its runtime instead.
+    /// </summary>
     public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime has been created on this thread.");
     public static Runtime? CurrentOrNull => _current;
 
@@ -75,17 +80,15 @@ public sealed class Runtime
 
     // Systems -------------------------------------------------------------------------------
 
-    public T AddSystem<T>(T system) where T : IRuntimeSystem
+    /// <summary>Adds a system to the loop and registers it under its own type, replacing any earlier one of that type.</summary>
+    public T AddSystem<T>(T system) where T : class, IRuntimeSystem
     {
-        _systems.Add(system);
+        if (_registry.TryGetValue(system.GetType(), out var old) && old is IRuntimeSystem previous && !ReferenceEquals(previous, system))
+            _systems.Remove(previous);
+        if (!_systems.Contains(system)) _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _registry[system.GetType()] = system;
         return system;
-    }
-
-    public T? GetSystem<T>() where T : class, IRuntimeSystem
-    {
-        foreach (var s in _systems) if (s is T t) return t;
-        return null;
     }
 
     // The loop ------------------------------------------------------------------------------
@@ -225,9 +228,10 @@ public sealed class Runtime
 
     /// <summary>
     /// Keeps a live list of every component of type T (inactive ones and those of a scene still
-    /// being built included), so systems can skip scanning the scenes each frame.
+    /// being built included), so systems can skip scanning the scenes each frame. T may be an
+    /// interface that components implement ("every target").
     /// </summary>
-    public IReadOnlyList<T> Tracked<T>() where T : Component
+    public IReadOnlyList<T> Tracked<T>() where T : class
     {
         foreach (var (type, list) in _tracked)
             if (type == typeof(T)) return (List<T>)list;

@@ -10,6 +10,10 @@ public sealed class RuntimeServices
     public ResourceStore Resources { get; set; } = new ResourceStore(null);
     public ContentRegistry Content { get; set; } = new ContentRegistry();
     public IGameServices GameServices { get => field ??= new LocalGameServices(this); set; }
+    /// <summary>Local notifications kept beside the preferences, made on first use.</summary>
+    public LocalNotifications Notifications => field ??= new LocalNotifications(this);
+    /// <summary>Analytics events written beside the preferences, made on first use.</summary>
+    public LocalAnalytics Analytics => field ??= new LocalAnalytics(this);
     /// <summary>Where preferences, logs and service files live; null for tests that keep nothing.</summary>
     public string? DataDirectory { get; set; }
     /// <summary>Developer tools allowed (the --dev option).</summary>

@@ -36,10 +36,8 @@ public sealed class Input : IRuntimeSystem
 
     public int Order => -100;
 
-    /// <summary>The input of the current runtime (installed into every runtime).</summary>
-    public static Input Current => Of(Runtime.Current);
-
-    public static Input Of(Runtime rt) => rt.GetSystem<Input>() ?? rt.AddSystem(new Input(rt));
+    // Compatibility: the vehicle code still reaches input this way; it moves to rt.Get<Input>() and this goes.
+    public static Input Of(Runtime rt) => rt.Get<Input>() ?? rt.AddSystem(new Input(rt));
 
     // ---- feeding (host, bindings, tests) ----
 

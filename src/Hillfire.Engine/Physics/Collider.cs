@@ -51,7 +51,7 @@ public abstract class Collider : Component
 
     public bool IsBuilt => Fixtures.Count > 0;
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(SceneObject.Runtime)?.Attach(this);
+    protected internal override void OnEnable() => SceneObject.Runtime.Get<PhysicsWorld>()?.Attach(this);
     protected internal override void OnDisable() => World?.Detach(this);
     protected internal override void OnDestroy() => World?.Detach(this);
 

@@ -62,7 +62,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
         _circleCallback = CircleReport;
     }
 
-    public static PhysicsWorld? Of(Runtime? rt) => rt?.GetSystem<PhysicsWorld>();
+    // Compatibility: the vehicle code still reaches physics this way; it moves to rt.Get<PhysicsWorld>() and this goes.
+    public static PhysicsWorld? Of(Runtime? rt) => rt?.Get<PhysicsWorld>();
 
     public int Order => -100;
 

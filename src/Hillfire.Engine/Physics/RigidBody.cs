@@ -246,7 +246,7 @@ public sealed class RigidBody : Component
     public void WakeUp() { if (Body != null) Body.Awake = true; }
     public void Sleep() { if (Body != null) Body.Awake = false; }
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(SceneObject.Runtime)?.Register(this);
+    protected internal override void OnEnable() => SceneObject.Runtime.Get<PhysicsWorld>()?.Register(this);
     protected internal override void OnDisable() => World?.UpdateEnabled(this);
     protected internal override void OnDestroy() => World?.Unregister(this);
 

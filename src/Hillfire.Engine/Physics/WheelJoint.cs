@@ -35,7 +35,7 @@ public sealed class WheelJoint : Component
     /// <summary>Current spring compression along the axis.</summary>
     public float Translation => Joint?.JointTranslation ?? 0f;
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(SceneObject.Runtime)?.Attach(this);
+    protected internal override void OnEnable() => SceneObject.Runtime.Get<PhysicsWorld>()?.Attach(this);
     protected internal override void OnDisable() => World?.Detach(this);
     protected internal override void OnDestroy() => World?.Detach(this);
 

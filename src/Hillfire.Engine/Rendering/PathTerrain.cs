@@ -28,7 +28,7 @@ public sealed class PathTerrain : Component
     public float SurfaceBelow = 0.9f;
 
     /// <summary>Colour and width of the outline down the cut ends of the ground (zero width: none).</summary>
-    public Rgba SideColor = Rgba.FromHex("#1b1b24");
+    public Rgba SideColor = Rgba.Parse("#1b1b24");
     public float SideWidth = 0.12f;
 
     /// <summary>World y of the level floor the fill reaches down to; NaN: <see cref="Depth"/> under the lowest point.</summary>
@@ -38,7 +38,7 @@ public sealed class PathTerrain : Component
     public bool BuildCollider = true;
     public PhysicsMaterial? ColliderMaterial;
 
-    public string SortingLayer = "Terrain";
+    public string SortingLayer = SortingLayerNames.Terrain;
     public int OrderInLayer;
 
     private MeshRenderer? _fill;

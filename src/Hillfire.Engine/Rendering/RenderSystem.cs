@@ -10,13 +10,14 @@ public sealed class RenderSystem : IRuntimeSystem
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<ParallaxLayer> _parallax = new();
-    private readonly List<string> _sortingLayers = new() { "Background", "Default", "Terrain", "Foreground", "Effects" };
+    private readonly List<string> _sortingLayers = new(SortingLayerNames.BackToFront);
     private readonly Runtime _runtime;
     private long _nextCreation;
 
     public RenderSystem(Runtime runtime) { _runtime = runtime; }
 
-    public static RenderSystem? Of(Runtime? rt) => rt?.GetSystem<RenderSystem>();
+    // Kept for the desktop world drawer until it asks the runtime itself; remove with that change.
+    public static RenderSystem? Of(Runtime? rt) => rt?.Get<RenderSystem>();
 
     public int Order => 100;
 
@@ -30,13 +31,13 @@ public sealed class RenderSystem : IRuntimeSystem
     {
         _sortingLayers.Clear();
         _sortingLayers.AddRange(backToFront);
-        if (!_sortingLayers.Contains("Default")) _sortingLayers.Insert(0, "Default");
+        if (!_sortingLayers.Contains(SortingLayerNames.Default)) _sortingLayers.Insert(0, SortingLayerNames.Default);
     }
 
     public int SortingLayerIndex(string name)
     {
         var i = _sortingLayers.IndexOf(name);
-        return i >= 0 ? i : _sortingLayers.IndexOf("Default");
+        return i >= 0 ? i : _sortingLayers.IndexOf(SortingLayerNames.Default);
     }
 
     /// <summary>The camera the world is seen through: the first active one tagged "MainCamera", else the first active non-background one.</summary>

@@ -8,7 +8,7 @@ namespace Hillfire.Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    public string SortingLayer = "Default";
+    public string SortingLayer = SortingLayerNames.Default;
     public int OrderInLayer;
     public Rgba Color = Rgba.White;
 
@@ -26,7 +26,7 @@ public abstract class Renderer : Component
         get
         {
             if (!IsActiveAndEnabled) return false;
-            var cam = Camera.Main;
+            var cam = SceneObject.Runtime.Get<RenderSystem>()?.MainCamera;
             if (cam == null) return false;
             var (min, max) = Bounds;
             var (vmin, vmax) = cam.ViewBounds;
@@ -34,7 +34,7 @@ public abstract class Renderer : Component
         }
     }
 
-    protected internal override void OnEnable() => RenderSystem.Of(SceneObject.Runtime)?.Add(this);
+    protected internal override void OnEnable() => SceneObject.Runtime.Get<RenderSystem>()?.Add(this);
     protected internal override void OnDisable() => System?.Remove(this);
     protected internal override void OnDestroy() => System?.Remove(this);
 

@@ -20,7 +20,7 @@ public static partial class RichText
     {
         var runs = new List<TextRun>();
         if (string.IsNullOrEmpty(text)) return runs;
-        var colours = new Stack<UiColor>();
+        var colours = new Stack<Rgba>();
         var bold = 0;
         var sb = new StringBuilder();
 
@@ -48,8 +48,8 @@ public static partial class RichText
                 Flush();
                 switch (action)
                 {
-                    case Tag.Color when UiColor.TryParse(arg, out var c): colours.Push(c); break;
-                    case Tag.Color: colours.Push(colours.Count > 0 ? colours.Peek() : UiColor.White); break;
+                    case Tag.Color when Rgba.TryParse(arg, out var c): colours.Push(c); break;
+                    case Tag.Color: colours.Push(colours.Count > 0 ? colours.Peek() : Rgba.White); break;
                     case Tag.EndColor: if (colours.Count > 0) colours.Pop(); break;
                     case Tag.Bold: bold++; break;
                     case Tag.EndBold: if (bold > 0) bold--; break;

@@ -12,8 +12,6 @@ public sealed class Tweens : IRuntimeSystem
 
     public Tweens(Runtime runtime) { _runtime = runtime; }
 
-    public static Tweens? Of(Runtime? rt) => rt?.GetSystem<Tweens>();
-
     public int Order => 0;
     public int Count => _active.Count + _added.Count;
 

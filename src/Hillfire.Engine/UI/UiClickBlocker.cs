@@ -10,7 +10,7 @@ public sealed class UiClickBlocker : UiGraphic, IPointerClickHandler
 {
     public readonly UiEvent OnClick = new();
 
-    public UiClickBlocker() { Color = UiColor.Clear; }
+    public UiClickBlocker() { Color = Rgba.Clear; }
 
     public override bool HitTest(Vector2 screen) => true;
 

@@ -5,12 +5,12 @@ namespace Hillfire.Engine;
 /// <summary>Something drawn on a canvas. Raycast targets catch pointer events in draw order.</summary>
 public abstract class UiGraphic : Component
 {
-    public UiColor Color = UiColor.White;
+    public Rgba Color = Rgba.White;
     public bool RaycastTarget = true;
     /// <summary>Extra multiplier for effects (fades); a control on the same object adds its pressed/disabled tint.</summary>
-    public UiColor Tint = UiColor.White;
+    public Rgba Tint = Rgba.White;
 
-    public UiColor FinalColor => SceneObject.GetComponent<UiSelectable>() is { } sel ? Color * Tint * sel.CurrentTint : Color * Tint;
+    public Rgba FinalColor => SceneObject.GetComponent<UiSelectable>() is { } sel ? Color * Tint * sel.CurrentTint : Color * Tint;
 
     public UiRect? RectTransform => SceneObject.GetComponent<UiRect>();
 

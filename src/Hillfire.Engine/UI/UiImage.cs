@@ -23,7 +23,7 @@ public sealed class UiImage : UiGraphic
     public Vector4 SliceBorder;
     /// <summary>Outline width in canvas units; 0 draws none.</summary>
     public float OutlineWidth;
-    public UiColor OutlineColor = UiColor.FromBytes(0x1b, 0x1b, 0x24);
+    public Rgba OutlineColor = Rgba.FromBytes(0x1b, 0x1b, 0x24);
 
     private float _fill = 1f;
 

@@ -4,14 +4,14 @@ namespace Hillfire.Engine;
 public abstract class UiSelectable : Component
 {
     public bool Interactable = true;
-    public UiColor NormalTint = UiColor.White;
-    public UiColor PressedTint = new(0.78f, 0.78f, 0.78f);
-    public UiColor DisabledTint = new(0.55f, 0.55f, 0.55f, 0.6f);
+    public Rgba NormalTint = Rgba.White;
+    public Rgba PressedTint = new(0.78f, 0.78f, 0.78f);
+    public Rgba DisabledTint = new(0.55f, 0.55f, 0.55f, 0.6f);
 
     /// <summary>A pointer pressed this control and is still down.</summary>
     public bool IsPressed { get; internal set; }
 
-    public UiColor CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+    public Rgba CurrentTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
 
     protected bool CanInteract => Interactable && IsActiveAndEnabled;
 }

@@ -15,7 +15,6 @@ public sealed class UiSystem : IRuntimeSystem
     private readonly List<UiGraphic> _targets = new();
     private readonly List<UiRectF?> _clips = new();
     private readonly List<Canvas> _canvases = new();
-    private readonly List<UiRect> _newRects = new();
     private readonly IReadOnlyList<Canvas> _allCanvases;
     private readonly IReadOnlyList<UiKeyBinding> _bindings;
     private int _nextVirtualId = Input.VirtualTouchBase;
@@ -25,8 +24,6 @@ public sealed class UiSystem : IRuntimeSystem
         _rt = rt;
         _allCanvases = rt.Tracked<Canvas>();
         _bindings = rt.Tracked<UiKeyBinding>();
-        _newRects.AddRange(rt.Tracked<UiRect>());
-        rt.ComponentAdded += c => { if (c is UiRect r) _newRects.Add(r); };
     }
 
     /// <summary>Key bindings run before the input snapshot, so their touches begin this frame.</summary>
@@ -34,11 +31,6 @@ public sealed class UiSystem : IRuntimeSystem
 
     /// <summary>Pixels a pointer moves before a press turns into a drag.</summary>
     public float DragThreshold = 10f;
-
-    /// <summary>Give race and menu controls their default keys when they have none.</summary>
-    public bool AutoBindDefaultKeys = true;
-
-    public static UiSystem Of(Runtime rt) => rt.GetSystem<UiSystem>() ?? rt.AddSystem(new UiSystem(rt));
 
     /// <summary>Every active root canvas, in draw order. The list is reused: read it before the next call.</summary>
     public List<Canvas> Canvases()
@@ -104,9 +96,8 @@ public sealed class UiSystem : IRuntimeSystem
 
     private void UpdateBindings()
     {
-        var input = Input.Of(_rt);
-        if (AutoBindDefaultKeys) AddDefaultBindings();
-        else _newRects.Clear();
+        var input = _rt.Get<Input>();
+        if (input == null) return;
         for (var i = 0; i < _bindings.Count; i++)
         {
             var b = _bindings[i];
@@ -129,23 +120,10 @@ public sealed class UiSystem : IRuntimeSystem
         }
     }
 
-    private void AddDefaultBindings()
-    {
-        if (_newRects.Count == 0) return;
-        var fresh = _newRects.ToArray();
-        _newRects.Clear();
-        foreach (var r in fresh)
-        {
-            if (r.IsDestroyed || r.GetComponent<UiKeyBinding>() != null) continue;
-            var keys = UiKeyBinding.DefaultKeysFor(r.SceneObject.Name);
-            if (keys.Length > 0) r.SceneObject.AddComponent<UiKeyBinding>(b => b.Keys.AddRange(keys));
-        }
-    }
-
     private void Dispatch()
     {
-        var input = Input.Of(_rt);
-        if (input.TouchCount == 0 && _pointers.Count == 0) return;
+        var input = _rt.Get<Input>();
+        if (input == null || input.TouchCount == 0 && _pointers.Count == 0) return;
         CollectTargets();
         var threshold = DragThreshold * Math.Max(1f, input.Dpi / 96f);
         foreach (var t in input.Touches)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Hillfire.Engine;
 using Hillfire.Game.App.Ads;
 using Hillfire.Game.Data;
+using Hillfire.Game.Names;
 using Hillfire.Game.Menus;
 
 namespace Hillfire.Game.App;
@@ -10,7 +11,6 @@ namespace Hillfire.Game.App;
 public partial class GameManager
 {
     public static readonly TimeSpan BoosterBoxInterval = TimeSpan.FromHours(2);
-    public const string MoneyIcon = "<sprite=\"TextIcon\" name=\"Money\">";
 
     public SceneObject? DailyBonusWindow;
     public SceneObject? DailyGiftResultWindow;
@@ -167,7 +167,7 @@ public partial class GameManager
 
     public void OnGiveDoubleDailyBonusPressed()
     {
-        PlayUi("UI_Button");
+        PlayUi(SoundNames.Button);
         if (AdsManager != null && AdsManager.IsRewardedReady())
         {
             AdsManager.ShowRewardedAds(AdvertisementManager.RewardedVideoTypes.DoubleDailyGift);
@@ -178,19 +178,19 @@ public partial class GameManager
 
     public void OnHideDailyBonusPressed()
     {
-        PlayUi("UI_Button");
+        PlayUi(SoundNames.Button);
         DailyBonusWindow?.SetActive(false);
     }
 
     public void OnHideGiftWindowPressed()
     {
-        PlayUi("UI_Button");
+        PlayUi(SoundNames.Button);
         DailyGiftResultWindow?.SetActive(false);
     }
 
     private void ShowGift(int factor)
     {
-        ShowAmount(_claimedCoinsText, _coinsIcon, MoneyIcon, _bonusCoins * factor);
+        ShowAmount(_claimedCoinsText, _coinsIcon, TextIcons.Money, _bonusCoins * factor);
         ShowAmount(_claimedGemsText, _gemsIcon, "x", _bonusGems * factor);
         ShowAmount(_claimedAmmoText, _ammoIcon, "x", _bonusBoosterAmmo * factor);
         ShowAmount(_claimedArmorText, _armorIcon, "x", _bonusBoosterArmor * factor);
@@ -204,5 +204,5 @@ public partial class GameManager
         icon?.SetActive(amount > 0);
     }
 
-    private void PlayUi(string sound) => AudioService.Of(SceneObject.Runtime).Play(sound);
+    private void PlayUi(string sound) => Runtime.Get<AudioService>()?.Play(sound);
 }

@@ -6,6 +6,7 @@ using Hillfire.Game.App.Analytics;
 using Hillfire.Game.App.Notifications;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
+using Hillfire.Game.Names;
 
 namespace Hillfire.Game.App;
 
@@ -16,9 +17,6 @@ namespace Hillfire.Game.App;
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    public const string ButtonSound = "UI_Button";
-    public const string RefusedSound = "Garage_NoMoney";
-    public const string MenuTrack = "MenuTrack";
     public const int DailyBonusNotificationId = 1;
     public const int WeekNotificationId = 2;
 
@@ -54,26 +52,15 @@ public partial class GameManager : Behaviour
     public bool Authenticating;
 
     private SceneLoadOperation? _async;
-    // One world per thread (tests run several side by side), so the single instance is per thread too.
-    [ThreadStatic] private static GameManager? _instance;
     private IGameServices? _gameServices;
     private IReminderScheduler _reminders = new NotificationReminderScheduler();
 
     // Lifecycle -----------------------------------------------------------------------------
 
-    public static GameManager? Instance
-    {
-        get
-        {
-            if (IsLive(_instance)) return _instance;
-            Log.Warning("!!! GameManager instance is null. Try to found on scene");
-            _instance = Runtime.CurrentOrNull?.FindObjectOfType<GameManager>(true);
-            if (IsLive(_instance)) return _instance;
-            _instance = null;
-            Log.Error("GameManager instance is null");
-            return null;
-        }
-    }
+    /// <summary>The manager of the thread's world: the registered one, else one found in the open scenes.</summary>
+    public static GameManager? Instance => Runtime.CurrentOrNull?.GetOrFind<GameManager>(
+        static () => Log.Warning("!!! GameManager instance is null. Try to found on scene"),
+        static () => Log.Error("GameManager instance is null"));
 
     /// <summary>Makes the game manager from the template the general table names.</summary>
     public static GameManager? CreateGameManager()
@@ -89,24 +76,20 @@ public partial class GameManager : Behaviour
             if (obj != null) rt.Destroy(obj);
             manager = new SceneObject(rt, "GameManager").AddComponent<GameManager>();
         }
-        if (!IsLive(_instance) && !manager.IsDestroyed) _instance = manager;
-        return IsLive(_instance) ? _instance : null;
+        if (!manager.IsDestroyed) rt.TryRegister(manager);
+        return rt.Get<GameManager>();
     }
 
     /// <summary>The registered instance, or null without a log line (scenes that may run without the shell).</summary>
-    public static GameManager? Registered => IsLive(_instance) ? _instance : null;
-
-    private static bool IsLive(GameManager? m) =>
-        m != null && !m.IsDestroyed && m.SceneObject.Runtime == Runtime.CurrentOrNull;
+    public static GameManager? Registered => Runtime.CurrentOrNull?.Get<GameManager>();
 
     protected override void Awake()
     {
-        if (!IsLive(_instance) || _instance == this)
+        if (Runtime.TryRegister(this))
         {
             Log.Info("Created instance of GameManager");
-            _instance = this;
             Runtime.DontDestroyOnLoad(SceneObject);
-            LocalizationHooks.Install();
+            LocalizationHooks.Install(Runtime);
         }
         else
         {
@@ -115,14 +98,13 @@ public partial class GameManager : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Runtime.Unregister(this);
+
+    private bool IsTheInstance => !IsDestroyed && Runtime.Get<GameManager>() == this;
 
     protected override void Start()
     {
-        if (IsDestroyed || _instance != this) return;
+        if (!IsTheInstance) return;
         Log.OverlayVisible = ShowLog;
         var dm = DataManager.Instance;
         dm?.LoadGame();
@@ -135,7 +117,7 @@ public partial class GameManager : Behaviour
     }
 
     /// <summary>The game-services service (sign-in, achievements, leaderboards).</summary>
-    public IGameServices GameServices => _gameServices ?? Runtime.Current.Services.GameServices;
+    public IGameServices GameServices => _gameServices ?? SceneObject.Runtime.Services.GameServices;
 
     /// <summary>Replaces the game-services service and the reminder schedule (tests, other platforms).</summary>
     public void UseServices(IGameServices? gameServices, IReminderScheduler? reminders)
@@ -144,11 +126,11 @@ public partial class GameManager : Behaviour
         if (reminders != null) _reminders = reminders;
     }
 
-    private static DataManager? Data => LocalizationHooks.LoadedDataManager();
+    private DataManager? Data => LocalizationHooks.LoadedDataManager(SceneObject.Runtime);
 
     private void Save() => Data?.SaveGame(false);
 
-    private void PlaySound(string name) => AudioService.Of(Runtime).Play(name);
+    private void PlaySound(string name) => Runtime.Get<AudioService>()?.Play(name);
 
     private static void SetShown(SceneObject? obj, bool shown)
     {
@@ -227,7 +209,7 @@ public partial class GameManager : Behaviour
 
     public void OnChangeToNextLanguagePressed()
     {
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         var dm = Data;
         if (dm == null) return;
         var index = dm.GameData.LanguageIndex + 1;
@@ -261,12 +243,13 @@ public partial class GameManager : Behaviour
     {
         var dm = Data;
         if (dm == null) return;
-        var audio = AudioService.Of(Runtime);
+        var audio = Runtime.Get<AudioService>();
+        if (audio == null) return;
         if (dm.GameData.SoundEnabled)
         {
             audio.GlobalVolume = 1f;
             audio.Stop(SoundCategory.Music);
-            audio.PlayMusic(MenuTrack);
+            audio.PlayMusic(SoundNames.MenuTrack);
             if (_soundIcon != null) _soundIcon.Sprite = _soundOnSprite;
         }
         else
@@ -285,12 +268,12 @@ public partial class GameManager : Behaviour
         Save();
         UpdateSound();
         // After the change, so switching sound off is silent.
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
     }
 
     public void SwitchNotifications()
     {
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         var dm = Data;
         if (dm == null) return;
         dm.GameData.ShowNotification = !dm.GameData.ShowNotification;
@@ -300,7 +283,7 @@ public partial class GameManager : Behaviour
 
     public void SwitchControl()
     {
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         var dm = Data;
         if (dm == null) return;
         dm.GameData.LeftHandMode = !dm.GameData.LeftHandMode;
@@ -326,7 +309,7 @@ public partial class GameManager : Behaviour
         if (_soundIcon != null && dm != null) _soundIcon.Sprite = dm.GameData.SoundEnabled ? _soundOnSprite : _soundOffSprite;
         if (_languageIcon != null && dm != null && dm.GameData.LanguageIndex >= 0 && dm.GameData.LanguageIndex < _languageSprites.Length)
             _languageIcon.Sprite = _languageSprites[dm.GameData.LanguageIndex];
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         SetShown(SettingsWindow, true);
         if (dm != null)
         {
@@ -337,7 +320,7 @@ public partial class GameManager : Behaviour
 
     public void OnCloseWindowClicked()
     {
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         SetShown(SettingsWindow, false);
     }
 
@@ -351,7 +334,7 @@ public partial class GameManager : Behaviour
             Log.Warning("[GameManager] The developer panel is only available with --dev.");
             return;
         }
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         SetShown(DeveloperPanel, !IsShown(DeveloperPanel));
     }
 
@@ -390,7 +373,7 @@ public partial class GameManager : Behaviour
             Authenticate(atStart: false);
             return;
         }
-        PlaySound(RefusedSound);
+        PlaySound(SoundNames.Refused);
         IgnoreRepeatedCall();
     }
 
@@ -471,7 +454,7 @@ public partial class GameManager : Behaviour
 
     public void ShowNoAdsWindow()
     {
-        PlaySound(RefusedSound);
+        PlaySound(SoundNames.Refused);
         SetShown(NoAdsWindow, true);
     }
 
@@ -485,13 +468,13 @@ public partial class GameManager : Behaviour
 
     public void OnExitGamePressed()
     {
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         Runtime.Device.Quit();
     }
 
     private void Toggle(SceneObject? window, bool shown)
     {
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         SetShown(window, shown);
     }
 
@@ -504,7 +487,7 @@ public partial class GameManager : Behaviour
     /// <summary>Opens a partner developer's store page (logo buttons in the credits).</summary>
     public void OnPartnerLogoPressed(int index)
     {
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         if (index < 0 || index >= PartnerPageUrls.Length || string.IsNullOrWhiteSpace(PartnerPageUrls[index]))
         {
             Log.Warning("[GameManager] No partner page " + index + " is configured.");
@@ -519,7 +502,7 @@ public partial class GameManager : Behaviour
     {
         var dm = Data;
         Runtime.Prefs.DeleteAll();
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         SetShown(ClearProgressWarning, false);
         SetShown(SettingsWindow, false);
         if (dm == null) return;
@@ -533,7 +516,7 @@ public partial class GameManager : Behaviour
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (_instance != this) return;
+        if (!IsTheInstance) return;
         ClearReminders();
         var dm = Data;
         if (focused || dm == null || !dm.GameData.ShowNotification) return;
@@ -563,7 +546,7 @@ public partial class GameManager : Behaviour
 
     public void OnUnlockAllLevelsCkicked()
     {
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         var dm = Data;
         if (dm == null) return;
         dm.LastUnlockedLevel = 19;
@@ -600,7 +583,7 @@ public partial class GameManager : Behaviour
 
     public void OnResetTutorialPressed()
     {
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         var dm = Data;
         if (dm == null) return;
         dm.GameData.BoosterTutorialCompleted = false;
@@ -611,7 +594,7 @@ public partial class GameManager : Behaviour
 
     public void OnSkipTutorialPressed()
     {
-        PlaySound(ButtonSound);
+        PlaySound(SoundNames.Button);
         Log.Info("Skip tutorial");
         var dm = Data;
         if (dm == null) return;
@@ -628,9 +611,10 @@ public partial class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (_instance != this || !DeveloperToolsAllowed) return;
+        if (!IsTheInstance || !DeveloperToolsAllowed) return;
         // Translation shortcuts are tester tools: Space is also the fire key in a race.
-        var input = Input.Of(Runtime);
+        var input = Runtime.Get<Input>();
+        if (input == null) return;
         if (input.GetKeyDown(Key.Space)) RefreshTranslations();
         if (input.GetKeyDown(Key.L))
         {

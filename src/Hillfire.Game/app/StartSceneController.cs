@@ -6,6 +6,7 @@ using Hillfire.Game.App.Notifications;
 using Hillfire.Game.App;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
+using Hillfire.Game.Names;
 
 namespace SceneControls;
 
@@ -15,9 +16,6 @@ namespace SceneControls;
 /// </summary>
 public sealed class StartSceneController : Behaviour
 {
-    public const string TutorialScene = "Level_tutorial";
-    public const string LevelMenuScene = "LevelMenu";
-
     public SceneObject? ClickBlocker;
     /// <summary>The scene's fortune wheel window; absent until the wheel exists.</summary>
     public SceneObject? WheelOfFortune;
@@ -28,7 +26,7 @@ public sealed class StartSceneController : Behaviour
     public string TestStoreUrl = "";
 
     private static GameManager? Manager => GameManager.Instance;
-    private static DataManager? Data => LocalizationHooks.LoadedDataManager();
+    private DataManager? Data => LocalizationHooks.LoadedDataManager(Runtime);
 
     protected override void Start()
     {
@@ -86,18 +84,18 @@ public sealed class StartSceneController : Behaviour
 
     public void UpdateMusic()
     {
-        var audio = AudioService.Of(Runtime);
+        var audio = Runtime.Get<AudioService>();
         var dm = Data;
-        if (dm == null) return;
+        if (dm == null || audio == null) return;
         if (!dm.GameData.SoundEnabled)
         {
             audio.GlobalVolume = 0f;
             return;
         }
         audio.GlobalVolume = 1f;
-        if (audio.IsPlaying(GameManager.MenuTrack)) return;
+        if (audio.IsPlaying(SoundNames.MenuTrack)) return;
         audio.Stop(SoundCategory.Music);
-        audio.PlayMusic(GameManager.MenuTrack);
+        audio.PlayMusic(SoundNames.MenuTrack);
     }
 
     /// <summary>The index of the game's language for a system language such as "de-DE".</summary>
@@ -127,7 +125,7 @@ public sealed class StartSceneController : Behaviour
 
     // Buttons -------------------------------------------------------------------------------
 
-    private void Click() => AudioService.Of(Runtime).Play(GameManager.ButtonSound);
+    private void Click() => Runtime.Get<AudioService>()?.Play(SoundNames.Button);
 
     public void OnStartButtonClick()
     {
@@ -136,18 +134,14 @@ public sealed class StartSceneController : Behaviour
         else LoadTutorial();
     }
 
-    public void LoadTutorial() => Manager?.LoadScene(TutorialScene);
+    public void LoadTutorial() => Manager?.LoadScene(SceneNames.Tutorial);
 
     /// <summary>
     /// The level menu once it is part of the game; until then the race the player last chose
     /// (the garage that normally sits between them is not there either).
     /// </summary>
-    public string AfterTutorialScene()
-    {
-        if (Runtime.Scenes.Has(LevelMenuScene)) return LevelMenuScene;
-        var level = Math.Clamp(Data?.GameData.LastPlayedLevel ?? 0, 0, 19);
-        return "Level_" + level;
-    }
+    public string AfterTutorialScene() =>
+        SceneNames.LevelMenuOr(Runtime.Scenes, SceneNames.Level(Math.Clamp(Data?.GameData.LastPlayedLevel ?? 0, 0, 19)));
 
     public void OnSettingButtonPressed()
     {
@@ -193,7 +187,7 @@ public sealed class StartSceneController : Behaviour
 
     protected override void Update()
     {
-        if (!Input.Of(Runtime).BackPressed) return;
+        if (Runtime.Get<Input>()?.BackPressed != true) return;
         if (ClickBlocker != null && ClickBlocker.ActiveSelf) return;
         OnBackPressed();
     }

@@ -22,8 +22,6 @@ public sealed class DataManager : Behaviour
     public const string CloudSaveName = "GameData";
     private DateTime _gameLoadTime = DateTime.MinValue;
     private TimeSpan _playtimeAtLoad = TimeSpan.Zero;
-    // One world per thread (tests run several side by side), so the single instance is per thread too.
-    [ThreadStatic] private static DataManager? _instance;
     private GarageSettings _garageSettings = null!;
     private VehicleSettings _vehicleSettings = null!;
     private LevelSettings _levelSettings = null!;
@@ -32,19 +30,10 @@ public sealed class DataManager : Behaviour
 
     // Lifecycle -----------------------------------------------------------------------------
 
-    public static DataManager? Instance
-    {
-        get
-        {
-            if (IsLive(_instance)) return _instance;
-            Log.Warning("<color=red>!!! DataManager instance is null. Try to found on scene</color>");
-            _instance = Runtime.CurrentOrNull?.FindObjectOfType<DataManager>(true);
-            if (IsLive(_instance)) return _instance;
-            _instance = null;
-            Log.Error("<color=red>DataManager instance is null</color>");
-            return null;
-        }
-    }
+    /// <summary>The manager of the thread's world: the registered one, else one found in the open scenes.</summary>
+    public static DataManager? Instance => Runtime.CurrentOrNull?.GetOrFind<DataManager>(
+        static () => Log.Warning("<color=red>!!! DataManager instance is null. Try to found on scene</color>"),
+        static () => Log.Error("<color=red>DataManager instance is null</color>"));
 
     /// <summary>Makes the data manager from the template the general table names.</summary>
     public static DataManager? CreateDataManager()
@@ -58,18 +47,17 @@ public sealed class DataManager : Behaviour
             // Without it nothing can be saved; a bare manager keeps the game going.
             Log.Error("[DataManager] Template \"" + name + "\" gave no DataManager; creating a plain one.");
             if (obj != null) rt.Destroy(obj);
-            manager = new SceneObject("DataManager").AddComponent<DataManager>();
+            manager = new SceneObject(rt, "DataManager").AddComponent<DataManager>();
         }
-        if (!IsLive(_instance) && !manager.IsDestroyed) _instance = manager;
-        return IsLive(_instance) ? _instance : null;
+        if (!manager.IsDestroyed) rt.TryRegister(manager);
+        return rt.Get<DataManager>();
     }
 
     protected override void Awake()
     {
-        if (!IsLive(_instance) || _instance == this)
+        if (Runtime.TryRegister(this))
         {
             Log.Info("Created instance of DataManager");
-            _instance = this;
             Runtime.DontDestroyOnLoad(SceneObject);
             Loaded = false;
         }
@@ -84,13 +72,7 @@ public sealed class DataManager : Behaviour
         _levelSettings = LevelSettings.Instance;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
-
-    private static bool IsLive(DataManager? m) =>
-        m != null && !m.IsDestroyed && m.SceneObject.Runtime == Runtime.CurrentOrNull;
+    protected override void OnDestroy() => Runtime.Unregister(this);
 
     // Loading and saving --------------------------------------------------------------------
 

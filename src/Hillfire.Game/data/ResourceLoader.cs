@@ -1,4 +1,5 @@
 using Hillfire.Engine;
+using Hillfire.Game.Names;
 
 namespace Hillfire.Game.Data;
 
@@ -9,10 +10,8 @@ namespace Hillfire.Game.Data;
 /// </summary>
 public sealed class ResourceLoader : Behaviour
 {
-    public const string StartSceneName = "StartScene";
-
     /// <summary>The scene to open after the boot; the title screen unless the host asked for another.</summary>
-    public string NextScene = StartSceneName;
+    public string NextScene = SceneNames.Start;
 
     private bool _handedOver;
     private DataManager? _manager;
@@ -51,8 +50,8 @@ public sealed class ResourceLoader : Behaviour
         var next = NextScene;
         if (!Runtime.Scenes.Has(next))
         {
-            Log.Warning("[ResourceLoader] Scene " + next + " does not exist; opening " + StartSceneName + ".");
-            next = StartSceneName;
+            Log.Warning("[ResourceLoader] Scene " + next + " does not exist; opening " + SceneNames.Start + ".");
+            next = SceneNames.Start;
         }
         Runtime.Scenes.LoadScene(next);
     }

@@ -3,13 +3,13 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Decor;
 using Hillfire.Engine;
+using Vehicle;
 
 namespace MapsImport;
 
 /// <summary>The half of the importer that builds level content: road colliders, terrain and decoration.</summary>
 public sealed partial class ImportingSettings
 {
-    public const string RoadLayerName = "Road";
     public const string CollidersName = "Colliders";
     public const string TerrainName = "Terrain";
     public const string BackDecorName = "BackDecor";
@@ -29,8 +29,8 @@ public sealed partial class ImportingSettings
     [JsonIgnore] public Transform? ContentRoot;
 
     /// <summary>Sorting layers of the two decoration passes: behind the road, and in front of the vehicles.</summary>
-    public string BackDecorSortingLayer = "Background";
-    public string FrontDecorSortingLayer = "Foreground";
+    public string BackDecorSortingLayer = SortingLayerNames.Background;
+    public string FrontDecorSortingLayer = SortingLayerNames.Foreground;
 
     private Transform? _collidersParent;
     private Themes _currentTheme = Themes.General;
@@ -139,9 +139,9 @@ public sealed partial class ImportingSettings
 
     private static int RoadLayer()
     {
-        int layer = Physics.NameToLayer(RoadLayerName);
+        int layer = Runtime.CurrentOrNull?.Get<PhysicsWorld>()?.Layers.NameToLayer(RaceLayers.Road) ?? -1;
         if (layer >= 0) return layer;
-        Log.Warning(Tag + "No physics layer is named " + RoadLayerName + "; road colliders stay on the default layer.");
+        Log.Warning(Tag + "No physics layer is named " + RaceLayers.Road + "; road colliders stay on the default layer.");
         return 0;
     }
 

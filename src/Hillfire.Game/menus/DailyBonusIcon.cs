@@ -2,6 +2,7 @@ using System.Globalization;
 using Hillfire.Engine;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
+using Hillfire.Game.Names;
 using Settings.GameData;
 
 namespace Hillfire.Game.Menus;
@@ -50,7 +51,7 @@ public sealed class DailyBonusIcon : Behaviour
             d = new DailyBonusData();
         }
         // Single precision, truncated toward zero, as the amounts on the tile are shown.
-        Set(CoinsText, "<sprite=\"TextIcon\" name=\"Money\">", m * (d.Coins * (float)shop.DailyBonusMoney));
+        Set(CoinsText, TextIcons.Money, m * (d.Coins * (float)shop.DailyBonusMoney));
         Set(GemsText, "x", m * (d.Gems * (float)shop.DailyBonusGems));
         Set(AmmoText, "x", m * (d.BoosterAmmo * (float)shop.DailyBonusBooster));
         Set(ArmorText, "x", m * (d.BoosterArmor * (float)shop.DailyBonusBooster));

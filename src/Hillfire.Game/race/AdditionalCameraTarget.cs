@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Vehicle;
 
 namespace Hillfire.Game.Race;
 
@@ -28,19 +29,20 @@ public sealed class AdditionalCameraTarget : Behaviour
         if (!_placed) JumpToTarget();
         var own = Transform.Position;
         var main = MainTarget.Position;
-        var maxStep = _moveSpeed * Time.FixedDeltaTime;
+        var maxStep = _moveSpeed * Runtime.GameTime.FixedDeltaTime;
         float y;
-        if (Physics.Raycast(main, ProbeDirection, ViewDistance, out var hit, RoadMask()))
+        var world = Runtime.Get<PhysicsWorld>();
+        if (world != null && world.Raycast(main, ProbeDirection, ViewDistance, out var hit, RaceLayers.RoadMask(Runtime)))
         {
             var distance = MathF.Abs(own.Y - hit.Point.Y);
             _moveSpeed = MinSpeed + (MaxSpeed - MinSpeed) * Math.Clamp(distance / MaxSpeedDistance, 0f, 1f);
-            maxStep = _moveSpeed * Time.FixedDeltaTime;
+            maxStep = _moveSpeed * Runtime.GameTime.FixedDeltaTime;
             y = own.Y - Math.Clamp(own.Y - hit.Point.Y, -maxStep, maxStep);
         }
         else
         {
             _moveSpeed = MinSpeed;
-            maxStep = _moveSpeed * Time.FixedDeltaTime;
+            maxStep = _moveSpeed * Runtime.GameTime.FixedDeltaTime;
             y = own.Y + Math.Clamp(main.Y - own.Y, -maxStep, maxStep);
         }
         Transform.Position = new Vector2(main.X, y);
@@ -52,11 +54,5 @@ public sealed class AdditionalCameraTarget : Behaviour
         if (MainTarget == null) return;
         Transform.Position = MainTarget.Position;
         _placed = true;
-    }
-
-    private static int RoadMask()
-    {
-        var layer = Physics.NameToLayer("Road");
-        return layer < 0 ? 0 : 1 << layer;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Hillfire.Engine;
+using Hillfire.Game.Names;
 
 namespace Hillfire.Game.Race;
 
@@ -20,14 +21,14 @@ public sealed class FinalScreenController : Behaviour
 
     private float _timeToShow;
     private float _timeToHide;
-    private UiColor _color = UiColor.Black;
+    private Rgba _color = Rgba.Black;
     private Coroutine? _fade;
 
     public bool IsRunning => _fade != null;
 
     protected override void Awake()
     {
-        _color = UiColor.Black;
+        _color = Rgba.Black;
         FinalScreen?.SetActive(false);
         BlackScreen?.SceneObject.SetActive(false);
         MoreGamesButton?.SetActive(!string.IsNullOrWhiteSpace(MoreGamesUrl));
@@ -44,15 +45,15 @@ public sealed class FinalScreenController : Behaviour
 
     public void OnMoreGamesClicked()
     {
-        AudioService.Of(Runtime).Play("UI_Button");
+        Runtime.Get<AudioService>()?.Play(SoundNames.Button);
         if (string.IsNullOrWhiteSpace(MoreGamesUrl)) { Log.Warning("[FinalScreenController] No store address is configured."); return; }
         Runtime.Device.OpenUrl(MoreGamesUrl);
     }
 
     protected override void Update()
     {
-        if (_timeToShow > 0f) _timeToShow -= Time.DeltaTime;
-        if (_timeToHide > 0f) _timeToHide -= Time.DeltaTime;
+        if (_timeToShow > 0f) _timeToShow -= Runtime.GameTime.DeltaTime;
+        if (_timeToHide > 0f) _timeToHide -= Runtime.GameTime.DeltaTime;
     }
 
     private IEnumerator Fade()

@@ -3,6 +3,7 @@ using Hillfire.Engine;
 using Hillfire.Game.App.Localization;
 using SceneControls;
 using Settings.GameData;
+using Hillfire.Game.Names;
 
 namespace Hillfire.Game.Race;
 
@@ -56,7 +57,7 @@ public sealed class GameOverWindowController : Behaviour
         Invoke(nameof(MoveGameOverWindow), WaitAfterFinishTime);
         var kill = KillOf(level);
         SetTop(place, killed, killed * kill * 2, level);
-        Set(ResultValueText, RaceText.MoneyIcon + coins + "\n" + gems + " " + RaceText.GemIcon + "\n");
+        Set(ResultValueText, TextIcons.Money + coins + "\n" + gems + " " + TextIcons.Gem + "\n");
         Set(ResultLabelTopText, T(LocalizationKeys.RaceResult.Place) + ":\n" + T(LocalizationKeys.RaceResult.Killed) + ":");
         Set(ResultLabelText, T(LocalizationKeys.RaceResult.Money) + ":\n" + T(LocalizationKeys.RaceResult.Gems));
     }
@@ -67,7 +68,7 @@ public sealed class GameOverWindowController : Behaviour
         _level = -1;
         Invoke(nameof(MoveGameOverWindow), WaitAfterFinishTime);
         Set(ResultValueTopText, RaceText.PlaceIcon(place));
-        Set(ResultValueText, RaceText.MoneyIcon + coins);
+        Set(ResultValueText, TextIcons.Money + coins);
         Set(ResultLabelTopText, T(LocalizationKeys.RaceResult.Place) + ":");
         Set(ResultLabelText, T(LocalizationKeys.RaceResult.Money) + ":");
     }
@@ -77,24 +78,24 @@ public sealed class GameOverWindowController : Behaviour
         var kill = KillOf(level);
         Log.Info("kill: " + kill + " killed: " + killed);
         SetTop(place, killed, killed * kill, level);
-        Set(ResultValueText, RaceText.MoneyIcon + (2 * coins) + "\n" + (2 * gems) + " " + RaceText.GemIcon + "\n" + scores);
+        Set(ResultValueText, TextIcons.Money + (2 * coins) + "\n" + (2 * gems) + " " + TextIcons.Gem + "\n" + scores);
         Set(ResultLabelTopText, T(LocalizationKeys.RaceResult.Place) + ":\n" + T(LocalizationKeys.RaceResult.Killed) + ":");
         Set(ResultLabelText, T(LocalizationKeys.RaceResult.Money) + ":\n" + T(LocalizationKeys.RaceResult.Gems) + ":\n" + T(LocalizationKeys.RaceResult.Scores) + ":");
         DoubleWindow?.SetActive(true);
         if (coins > 0 && gems > 0)
         {
             Set(DoubleLabelText, T(LocalizationKeys.RaceResult.Money) + ":\n" + T(LocalizationKeys.RaceResult.Gems) + ":");
-            Set(DoubleValueText, RaceText.MoneyIcon + (2 * coins) + "\n" + (2 * gems) + " " + RaceText.GemIcon + "\n");
+            Set(DoubleValueText, TextIcons.Money + (2 * coins) + "\n" + (2 * gems) + " " + TextIcons.Gem + "\n");
         }
         else if (gems <= 0)
         {
             Set(DoubleLabelText, T(LocalizationKeys.RaceResult.Money) + ":");
-            Set(DoubleValueText, RaceText.MoneyIcon + (2 * coins));
+            Set(DoubleValueText, TextIcons.Money + (2 * coins));
         }
         else
         {
             Set(DoubleLabelText, T(LocalizationKeys.RaceResult.Gems) + ":");
-            Set(DoubleValueText, (2 * gems) + " " + RaceText.GemIcon + "\n");
+            Set(DoubleValueText, (2 * gems) + " " + TextIcons.Gem + "\n");
         }
     }
 
@@ -105,14 +106,14 @@ public sealed class GameOverWindowController : Behaviour
         var controller = LevelController.Instance;
         if (controller != null) controller.IsScaled = RaceShell.Instance?.UpdateWindowSizeForBanner(ScalableRect) ?? false;
         Background?.SetActive(true);
-        AudioService.Of(Runtime).Play("UI_FinishWindow");
+        Runtime.Get<AudioService>()?.Play(SoundNames.FinishWindow);
         if (RightPanel != null)
         {
             if (!_placed) { InitHeight(); _posRight = RightPanel.AnchoredPosition; }
             var panel = RightPanel;
             var from = panel.AnchoredPosition;
             var to = _posRight;
-            var tweens = Tweens.Of(Runtime);
+            var tweens = Runtime.Get<Tweens>();
             if (tweens == null) panel.AnchoredPosition = to;
             else tweens.Value(0f, 1f, CloseWindowTime, t => panel.AnchoredPosition = Vector2.Lerp(from, to, t), Ease.OutQuad, SceneObject);
         }
@@ -123,7 +124,7 @@ public sealed class GameOverWindowController : Behaviour
     {
         Log.Info("[GameOverWindowController] PlayFinishPlaceSound");
         IsShown = true;
-        if (_playerPlace is >= 1 and <= 5) AudioService.Of(Runtime).Play("Voice_Place_" + _playerPlace);
+        if (_playerPlace is >= 1 and <= 5) Runtime.Get<AudioService>()?.Play(SoundNames.VoicePlace(_playerPlace));
         var controller = LevelController.Instance;
         if (controller != null && !controller.TutorialLevel && _level <= 18 && controller.IsScaled) controller.ShowBanner();
         // A scripted run ends once the result is on screen.
@@ -134,8 +135,8 @@ public sealed class GameOverWindowController : Behaviour
     {
         var byGems = LevelAt(level)?.KillByGems ?? false;
         var value = byGems
-            ? RaceText.PlaceIcon(place) + "x" + killed + " = " + killValue + " " + RaceText.GemIcon
-            : RaceText.PlaceIcon(place) + "x" + killed + " = " + RaceText.MoneyIcon + killValue;
+            ? RaceText.PlaceIcon(place) + TextIcons.Count(killed) + " = " + killValue + " " + TextIcons.Gem
+            : RaceText.PlaceIcon(place) + TextIcons.Count(killed) + " = " + TextIcons.Money + killValue;
         Set(ResultValueTopText, value);
     }
 

@@ -1,5 +1,6 @@
 using Hillfire.Engine;
 using Hillfire.Game.Data;
+using Hillfire.Game.Names;
 using Hillfire.Game.Race;
 using Settings.GameData;
 
@@ -118,17 +119,17 @@ public sealed partial class LevelController
             gm.ShowInterstitialAds();
             return;
         }
-        LoadScene("LevelMenu");
+        LoadScene(SceneNames.LevelMenu);
         Log.Info("showAd: " + (showAd ? "True" : "False"));
     }
 
-    public void InterstitialResult() => LoadScene("LevelMenu");
+    public void InterstitialResult() => LoadScene(SceneNames.LevelMenu);
 
     public void ShowBanner() => RaceShell.Instance?.ShowBanner(IsScaled);
 
     public void OnBuyFuelPressed()
     {
-        Play("UI_Button");
+        Play(SoundNames.Button);
         var data = _dataManager?.GameData;
         if (data != null && _dataManager != null)
         {
@@ -139,7 +140,7 @@ public sealed partial class LevelController
             // Never into debt: without the gems the purchase is refused and the race stays as it is.
             if (price > data.Gems)
             {
-                Play("Garage_NoMoney");
+                Play(SoundNames.Refused);
                 return;
             }
             data.Gems -= price;
@@ -150,7 +151,7 @@ public sealed partial class LevelController
 
     public void OnHideFuelWindowsPressed()
     {
-        Play("UI_Button");
+        Play(SoundNames.Button);
         NoFuelWarning?.SetActive(false);
         NoFuelInfo?.SetActive(false);
         if (PauseWindow != null && PauseWindow.ActiveInHierarchy) OnContinueClicked();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hillfire.Engine;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
+using Hillfire.Game.Names;
 using Hillfire.Game.Race;
 using Hillfire.Game.Weapons;
 using Settings.GameData;
@@ -47,7 +48,6 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         LhLeftButtonRectImage, LhRightButtonRectImage;
 
     // Run-time state ---------------------------------------------------------------------------
-    [ThreadStatic] private static LevelController? _instance;
     public Transform ParentTransform = null!;
     public PlayerVehicle? Player;
     public List<AIVehicle> AiVehicles = new();
@@ -68,7 +68,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     private List<ParalaxScrolledObject> _pObjects = new();
     private int _playerKills;
     private bool _updatePlayerPlace = true;
-    private UiColor _crashScreenColor = new(1, 1, 1, 1);
+    private Rgba _crashScreenColor = new(1, 1, 1, 1);
     private float _healthLeft;
     private bool _vehiclesEnabled;
     private bool _duplicate;
@@ -80,17 +80,10 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     private readonly List<SmallCar> _smallCars = new();
     private readonly List<Mina> _mines = new();
 
-    public static LevelController? Instance
-    {
-        get
-        {
-            if (_instance.Alive() && _instance!.SceneObject.Runtime == Runtime.CurrentOrNull) return _instance;
-            Log.Info("LevelController is null. Try to find it on scene...");
-            _instance = Runtime.CurrentOrNull?.FindObjectOfType<LevelController>(true);
-            if (_instance == null) Log.Info("LevelController is null. Instance not found");
-            return _instance;
-        }
-    }
+    /// <summary>The race of the thread's world: the registered controller, else one found in the open scenes.</summary>
+    public static LevelController? Instance => Runtime.CurrentOrNull?.GetOrFind<LevelController>(
+        static () => Log.Info("LevelController is null. Try to find it on scene..."),
+        static () => Log.Info("LevelController is null. Instance not found"));
 
     public float DistToFinish => _distToFinish;
     public float StartX => _startX;
@@ -103,20 +96,19 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     protected override void Awake()
     {
-        if (_instance.Alive() && _instance != this && _instance!.SceneObject.Runtime == Runtime)
+        if (!Runtime.TryRegister(this))
         {
             _duplicate = true;
             Destroy(SceneObject);
             return;
         }
-        _instance = this;
         ParentTransform = SceneObject.CreateChild("ParentTransform").Transform;
         VehicleRace.Current = this;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        Runtime.Unregister(this);
         VehicleRace.Clear(this);
     }
 
@@ -124,16 +116,18 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     {
         if (_duplicate) return;
         var rt = Runtime;
-        var audio = AudioService.Of(rt);
         Localizer.Instance.UpdateFontAssets();
         _rewardedShown = false;
 
         _dataManager = DataManager.Instance;
         var data = _dataManager?.GameData ?? new GameDatas();
-        audio.Stop(SoundCategory.Music);
-        audio.Stop("InGame");
-        if (data.SoundEnabled) { audio.GlobalVolume = 1f; audio.PlayMusic("GameTrack"); }
-        else audio.GlobalVolume = 0f;
+        if (rt.Get<AudioService>() is { } audio)
+        {
+            audio.Stop(SoundCategory.Music);
+            audio.Stop(SoundCategory.InGame);
+            if (data.SoundEnabled) { audio.GlobalVolume = 1f; audio.PlayMusic(SoundNames.RaceTrack); }
+            else audio.GlobalVolume = 0f;
+        }
 
         _crashScreenColor = _crashScreenColor.WithAlpha(0f);
         if (CrashScreen != null) CrashScreen.Color = _crashScreenColor;
@@ -189,15 +183,15 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         if (CameraTargetTransform == null || _pTransform == null) return;
         var origin = _pTransform.Position;
         var basePoint = origin;
-        var road = Physics.NameToLayer("Road");
-        if (road >= 0 && Physics.Raycast(origin, new Vector2(0, -1), 20f, out var hit, 1 << road)) basePoint = hit.Point;
+        var road = RaceLayers.RoadMask(Runtime);
+        if (road != 0 && Runtime.Get<PhysicsWorld>() is { } world && world.Raycast(origin, new Vector2(0, -1), 20f, out var hit, road)) basePoint = hit.Point;
         basePoint += new Vector2(0, 2);
         CameraTargetTransform.Position = basePoint + new Vector2(50, 0);
         // Start framed on that point: easing in from where the camera was built shows the
         // inside of the ground for the first frames of the countdown.
         foreach (var ahead in Runtime.FindObjectsOfType<AdditionalCameraTarget>()) ahead.JumpToTarget();
         foreach (var follow in Runtime.FindObjectsOfType<FollowCamera2D>()) follow.SnapToTargets();
-        Tweens.Of(Runtime)?.Move(CameraTargetTransform.SceneObject, basePoint, 3f, Ease.Linear);
+        Runtime.Get<Tweens>()?.Move(CameraTargetTransform.SceneObject, basePoint, 3f, Ease.Linear);
     }
 
     // Vehicles ---------------------------------------------------------------------------------
@@ -238,7 +232,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
                 Player.SetInputRectangles(RhLeftButtonRect, RhRightButtonRect, RhShootButtonRect, RhBrakeButtonRect, RhExtraButtonRect, RhExtraButton2Rect);
             _pTransform = Player.Transform;
             PlayerPlaceIcon?.SetTarget(_pTransform);
-            _pObjects = rt.FindObjectsOfType<ParalaxScrolledObject>();
+            _pObjects = rt.Tracked<ParalaxScrolledObject>().Where(p => p.IsActiveAndEnabled).ToList();
             foreach (var p in _pObjects) p.SetTarget(_pTransform);
         }
 
@@ -351,7 +345,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         if (_vehiclesEnabled) return;
         if (CameraTargetTransform != null && _pTransform != null)
         {
-            Tweens.Of(Runtime)?.CancelAll(CameraTargetTransform.SceneObject);
+            Runtime.Get<Tweens>()?.CancelAll(CameraTargetTransform.SceneObject);
             CameraTargetTransform.SetParent(_pTransform, false);
             CameraTargetTransform.LocalPosition = Vector2.Zero;
             CameraTargetTransform.LocalRotation = 0f;
@@ -385,7 +379,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     protected override void Update()
     {
         if (_duplicate) return;
-        if (Input.Of(Runtime).BackPressed)
+        if (Runtime.Get<Input>()?.BackPressed == true)
         {
             OnBackButtonPressed();
             return;
@@ -402,7 +396,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         if (_healthLeft < 0.5f && Player.ArmorLeft <= 0f)
             _crashScreenColor = _crashScreenColor.WithAlpha(1f - Math.Clamp(2f * _healthLeft, 0f, 1f));
         else if (_crashScreenColor.A > 0f)
-            _crashScreenColor = _crashScreenColor.WithAlpha(Math.Max(0f, _crashScreenColor.A - Time.DeltaTime));
+            _crashScreenColor = _crashScreenColor.WithAlpha(Math.Max(0f, _crashScreenColor.A - Runtime.GameTime.DeltaTime));
         else
             _crashScreenColor = _crashScreenColor.WithAlpha(0f);
         if (CrashScreen != null) CrashScreen.Color = _crashScreenColor;
@@ -461,7 +455,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     public void OnBackButtonPressed()
     {
-        Play("UI_Button");
+        Play(SoundNames.Button);
         if (TutorialLevel && TController != null && AnyShown(TController.RCarWindow, TController.LCarWindow, TController.RShootWindow,
                 TController.LShootWindow, TController.RFlipWindow, TController.LFlipWindow))
             return;
@@ -476,10 +470,10 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     {
         Log.Info("Pause");
         IsPaused = true;
-        Play("UI_Button");
-        var audio = AudioService.Of(Runtime);
-        audio.Pause("EngineSound");
-        audio.Pause("InGame");
+        Play(SoundNames.Button);
+        var audio = Runtime.Get<AudioService>();
+        audio?.Pause(SoundCategory.EngineSound);
+        audio?.Pause(SoundCategory.InGame);
         PauseWindow?.SetActive(true);
         PauseButton?.SetActive(false);
         Runtime.GameTime.TimeScale = 0f;
@@ -492,10 +486,10 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     {
         Log.Info("Continue");
         IsPaused = false;
-        Play("UI_Button");
-        var audio = AudioService.Of(Runtime);
-        audio.Unpause("EngineSound");
-        audio.Unpause("InGame");
+        Play(SoundNames.Button);
+        var audio = Runtime.Get<AudioService>();
+        audio?.Unpause(SoundCategory.EngineSound);
+        audio?.Unpause(SoundCategory.InGame);
         PauseWindow?.SetActive(false);
         PauseButton?.SetActive(true);
         Runtime.GameTime.TimeScale = 1f;
@@ -510,7 +504,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     public void OnRestartClicked()
     {
         StopMusic();
-        Play("UI_Button");
+        Play(SoundNames.Button);
         MessageText?.BreakHideText();
         Runtime.GameTime.TimeScale = 1f;
         var scene = Runtime.Scenes.ActiveScene?.Name;
@@ -522,12 +516,12 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     public void OnMenuClicked()
     {
         Log.Info("Menu");
-        Play("UI_Button");
+        Play(SoundNames.Button);
         StopMusic();
         Runtime.GameTime.TimeScale = 1f;
         var finished = Player != null && Player.IsFinished;
-        if (TutorialLevel) LoadScene(finished ? "LevelMenu" : "StartScene");
-        else if (!finished || _rewardedShown) LoadScene("LevelMenu");
+        if (TutorialLevel) LoadScene(finished ? SceneNames.LevelMenu : SceneNames.Start);
+        else if (!finished || _rewardedShown) LoadScene(SceneNames.LevelMenu);
         else
         {
             _rewardedShown = true;
@@ -538,17 +532,17 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     public void StopMusic()
     {
-        var audio = AudioService.Of(Runtime);
-        audio.Stop("InGame");
-        audio.Stop("EngineSound");
+        var audio = Runtime.Get<AudioService>();
+        audio?.Stop(SoundCategory.InGame);
+        audio?.Stop(SoundCategory.EngineSound);
     }
 
     public void ShowFlipWindow() => TController?.ShowFlipWindow();
 
     private void LoadScene(string name)
     {
-        // The level menu comes with the menus; until then the way out of a race is the title screen.
-        if (name == "LevelMenu" && !Runtime.Scenes.Has(name)) name = "StartScene";
+        // Until the level menu exists the way out of a race is the title screen.
+        if (name == SceneNames.LevelMenu) name = SceneNames.LevelMenuOr(Runtime.Scenes, SceneNames.Start);
         var gm = RaceShell.Instance;
         if (gm != null) gm.LoadScene(name);
         else Runtime.Scenes.LoadScene(name);
@@ -658,7 +652,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     // Helpers ----------------------------------------------------------------------------------
 
-    private void Play(string sound) => AudioService.Of(Runtime).Play(sound);
+    private void Play(string sound) => Runtime.Get<AudioService>()?.Play(sound);
 
     private static void Show(Component? c, bool shown) => c?.SceneObject.SetActive(shown);
 

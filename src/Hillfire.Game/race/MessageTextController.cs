@@ -16,7 +16,7 @@ public sealed class MessageTextController : Behaviour
     private const float HideTimeSeconds = 0.5f;
     private float _timeToHide = 0.1f;
     private float _scaleTime = 0.3f;
-    private UiColor _textColor = UiColor.White;
+    private Rgba _textColor = Rgba.White;
     private float _defaultFontSize;
     private bool _enabled = true;
     private Coroutine? _fade;
@@ -64,8 +64,8 @@ public sealed class MessageTextController : Behaviour
 
     protected override void Update()
     {
-        if (_timeToHide > 0f) _timeToHide -= Time.DeltaTime;
-        if (_scaleTime > 0f) _scaleTime -= Time.DeltaTime;
+        if (_timeToHide > 0f) _timeToHide -= Runtime.GameTime.DeltaTime;
+        if (_scaleTime > 0f) _scaleTime -= Runtime.GameTime.DeltaTime;
     }
 
     private IEnumerator Fade()

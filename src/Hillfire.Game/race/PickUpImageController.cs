@@ -10,7 +10,7 @@ public sealed class PickUpImageController : Behaviour
     public const float HideTime = 1f;
 
     private UiImage? _image;
-    private UiColor _defaultColor = UiColor.White;
+    private Rgba _defaultColor = Rgba.White;
     private float _timeToHide;
     private Coroutine? _fade;
 
@@ -37,7 +37,7 @@ public sealed class PickUpImageController : Behaviour
 
     protected override void Update()
     {
-        if (_timeToHide > 0f) _timeToHide -= Time.DeltaTime;
+        if (_timeToHide > 0f) _timeToHide -= Runtime.GameTime.DeltaTime;
     }
 
     private IEnumerator Fade()

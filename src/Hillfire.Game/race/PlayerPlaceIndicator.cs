@@ -44,7 +44,7 @@ public sealed class PlayerPlaceIndicator : Behaviour
         if (_targetTransform == null || _targetTransform.SceneObject.IsDestroyed) return;
         var p = _targetTransform.Position + AdditionalVector3;
         // High in the air the pin would slide under the progress panel: keep it below the panels.
-        if (Camera.Main is { } cam)
+        if (Runtime.Get<RenderSystem>()?.MainCamera is { } cam)
         {
             var top = cam.Transform.Position.Y + cam.OrthographicSize * (1f - 2f * TopMargin);
             if (p.Y > top) p.Y = MathF.Max(top, _targetTransform.Position.Y + 1f);

@@ -11,19 +11,21 @@ namespace Hillfire.Game.Race;
 /// </summary>
 public sealed class RaceShell
 {
-    [ThreadStatic] private static RaceShell? _last;
     private readonly GameManager _gm;
 
     private RaceShell(GameManager gm) { _gm = gm; }
 
+    /// <summary>The shell over the registered game manager (made once per manager and kept in the registry).</summary>
     public static RaceShell? Instance
     {
         get
         {
-            var gm = GameManager.Registered;
+            var rt = Runtime.CurrentOrNull;
+            var gm = rt?.Get<GameManager>();
             if (gm == null) return null;
-            if (_last?._gm != gm) _last = new RaceShell(gm);
-            return _last;
+            var shell = rt!.Get<RaceShell>();
+            if (shell?._gm != gm) rt.Register(shell = new RaceShell(gm));
+            return shell;
         }
     }
 
@@ -48,6 +50,6 @@ public sealed class RaceShell
             done(false);
             return;
         }
-        Runtime.Current.Services.GameServices.ReportProgress(entry.Id, 100, done);
+        _gm.SceneObject.Runtime.Services.GameServices.ReportProgress(entry.Id, 100, done);
     }
 }

@@ -1,4 +1,5 @@
 using Hillfire.Engine;
+using Vehicle;
 
 namespace Hillfire.Game.Race;
 
@@ -7,11 +8,8 @@ namespace Hillfire.Game.Race;
 /// A player's vehicle that falls into the gap below the zone is destroyed: a gap has no floor, and
 /// without this it would fall for ever instead of coming back.
 /// </summary>
-public sealed class RespawnZone : Behaviour, Vehicle.IRespawnZone
+public sealed class RespawnZone : Behaviour, IRespawnZone
 {
-    public const string ZoneTag = "RespawnZone";
-    public const string ZoneLayer = "Trigger";
-
     public Transform? RespawnPoint;
     /// <summary>Share of the zone's height, from its bottom, below which a vehicle has fallen.</summary>
     public float FallDepth = 0.3f;
@@ -38,14 +36,18 @@ public sealed class RespawnZone : Behaviour, Vehicle.IRespawnZone
         vehicle.Kill();
     }
 
-    Transform? Vehicle.IRespawnZone.RespawnPoint => RespawnPoint;
+    Transform? IRespawnZone.RespawnPoint => RespawnPoint;
 
     /// <summary>Where a vehicle at <paramref name="position"/> comes back: the point of the first zone holding it, else null.</summary>
-    public static Transform? PointFor(System.Numerics.Vector2 position)
+    public static Transform? PointFor(Runtime rt, System.Numerics.Vector2 position)
     {
-        foreach (var c in Physics.OverlapPointAll(position))
+        var world = rt.Get<PhysicsWorld>();
+        if (world == null) return null;
+        var found = new List<Collider>();
+        world.OverlapPoint(position, found, PhysicsLayers.AllLayers, includeTriggers: true);
+        foreach (var c in found)
         {
-            if (!c.IsTrigger || c.SceneObject.Tag != ZoneTag) continue;
+            if (!c.IsTrigger || c.SceneObject.Tag != RaceLayers.RespawnZoneTag) continue;
             var zone = c.GetComponent<RespawnZone>();
             if (zone?.RespawnPoint != null) return zone.RespawnPoint;
         }

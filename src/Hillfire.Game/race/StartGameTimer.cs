@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillfire.Engine;
 using SceneControls;
+using Hillfire.Game.Names;
 
 namespace Hillfire.Game.Race;
 
@@ -36,28 +37,28 @@ public sealed class StartGameTimer : Behaviour
     protected override void Update()
     {
         if (_timer < 0f) return;
-        _timer -= Time.DeltaTime;
+        _timer -= Runtime.GameTime.DeltaTime;
         switch (_timerState)
         {
             case TimerStates.Three when _timer <= 3f:
                 SetLights(EmptySprite, TopRight, BottomRight);
-                Play("StartTimer_Wait");
+                Play(SoundNames.StartTimerWait);
                 _timerState = TimerStates.Two;
                 break;
             case TimerStates.Two when _timer <= 2f:
                 SetLights(EmptySprite, TopCenter, BottomCenter);
-                Play("StartTimer_Wait");
+                Play(SoundNames.StartTimerWait);
                 _timerState = TimerStates.One;
                 break;
             case TimerStates.One when _timer <= 1f:
                 SetLights(EmptySprite, TopLeft, BottomLeft);
-                Play("StartTimer_Wait");
+                Play(SoundNames.StartTimerWait);
                 _timerState = TimerStates.Go;
                 break;
             case TimerStates.Go when _timer <= 0f:
                 SetLights(GreenIndicator, TopLeft, TopCenter, TopRight, BottomLeft, BottomCenter, BottomRight);
                 _timerState = TimerStates.Disabled;
-                Play("StartTimer_Go");
+                Play(SoundNames.StartTimerGo);
                 MoveAway();
                 LevelController.Instance?.Player?.ApplyStartBoosters();
                 break;
@@ -70,7 +71,7 @@ public sealed class StartGameTimer : Behaviour
     private void MoveAway()
     {
         var rect = GetComponent<UiRect>();
-        var tweens = Tweens.Of(Runtime);
+        var tweens = Runtime.Get<Tweens>();
         if (rect == null || tweens == null) { DisableTimer(); return; }
         var from = rect.AnchoredPosition;
         var to = from + new Vector2(0, 2f * _rectHeight);
@@ -87,5 +88,5 @@ public sealed class StartGameTimer : Behaviour
         }
     }
 
-    private void Play(string sound) => AudioService.Of(Runtime).Play(sound);
+    private void Play(string sound) => Runtime.Get<AudioService>()?.Play(sound);
 }

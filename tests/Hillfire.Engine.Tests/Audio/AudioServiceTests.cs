@@ -9,7 +9,7 @@ public class AudioServiceTests
 
     public AudioServiceTests()
     {
-        _audio = AudioService.Of(_rt);
+        _audio = _rt.Get<AudioService>()!;
         _audio.Register(new SoundDefinition { Name = "EngineSound_0", Category = SoundCategory.EngineSound, Loop = true, Duration = 1 });
         _audio.Register(new SoundDefinition { Name = "Explode", Category = SoundCategory.InGame, Duration = 0.5f });
         _audio.Register(new SoundDefinition { Name = "MenuTrack", Category = SoundCategory.Music, Duration = 8 });
@@ -126,7 +126,7 @@ public class SoundManifestTests
         File.WriteAllText(Path.Combine(dir, "sounds.json"),
             "[{\"Name\":\"A\",\"File\":\"a.wav\",\"Category\":\"UI\"},{\"Name\":\"Gone\",\"File\":\"gone.wav\"},{\"File\":\"a.wav\"}]");
         var rt = new Runtime();
-        var audio = AudioService.Of(rt);
+        var audio = rt.Get<AudioService>()!;
         using var log = Log.Capture();
         Assert.Equal(1, audio.LoadManifest(dir));
         Assert.Equal(0.5f, audio.Get("A")!.Duration, 3);

@@ -52,7 +52,7 @@ public class CameraTests
         var (min, max) = cam.ViewBounds;
         Assert.True(min.X < -1f && max.X > 41f, $"view {min}..{max} should hold both targets");
 
-        Assert.Same(cam, Camera.Main);
+        Assert.Same(cam, rt.Get<RenderSystem>()!.MainCamera);
         var world = new Vector2(25f, 2f);
         Assert.Equal(world, cam.ScreenToWorld(cam.WorldToScreen(world)), new Vector2Comparer(1e-3f));
         Assert.Equal(new Vector2(800, 450), cam.WorldToScreen(cam.Position), new Vector2Comparer(1e-3f));

@@ -6,7 +6,7 @@ namespace Hillfire.Engine.Tests.Input;
 public class InputTests
 {
     private readonly Runtime _rt = new(new RuntimeServices { Device = new LocalDevice { ScreenWidth = 1920, ScreenHeight = 1080 } });
-    private Engine.Input In => Engine.Input.Of(_rt);
+    private Engine.Input In => _rt.Get<Engine.Input>()!;
 
     [Fact]
     public void Touch_phases_run_began_moved_stationary_ended_and_a_quick_tap_still_begins_and_ends()
@@ -49,11 +49,18 @@ public class InputTests
         var brake = canvas.SceneObject.CreateChild("BrakeButton");
         var rect = brake.AddComponent<UiRect>().Set(new Vector2(1, 0), new Vector2(-100, 100), new Vector2(160, 160));
         brake.AddComponent<UiImage>();
+        brake.AddComponent<UiKeyBinding>(b => b.Keys.AddRange(new[] { Key.Down, Key.S }));
+        // The engine binds nothing by itself: a control named like a race button gets no keys.
+        var shoot = canvas.SceneObject.CreateChild("ShootButton");
+        shoot.AddComponent<UiRect>().Set(new Vector2(0, 0), new Vector2(100, 100), new Vector2(160, 160));
+        shoot.AddComponent<UiImage>();
         var presses = 0;
         brake.AddComponent<UiButton>().OnClick.AddListener(() => presses++);
 
         In.SetKey(Key.S, true);
+        In.SetKey(Key.Space, true);
         _rt.Tick(1 / 60.0);
+        Assert.Null(shoot.GetComponent<UiKeyBinding>());
         var t = Assert.Single(In.Touches);
         Assert.True(t.Virtual);
         Assert.Equal(TouchPhase.Began, t.Phase);
@@ -75,14 +82,4 @@ public class InputTests
         _rt.Tick(1 / 60.0);
         Assert.Equal(0, In.TouchCount);
     }
-
-    [Theory]
-    [InlineData("LeftLeanButton", Key.A)]
-    [InlineData("LRightLeanButton", Key.GamepadRight)]
-    [InlineData("ShootButton", Key.Space)]
-    [InlineData("RhSpecialButton", Key.Q)]
-    [InlineData("Special2Button", Key.E)]
-    [InlineData("PauseButton", Key.GamepadStart)]
-    public void Race_controls_get_default_keys_by_name(string name, Key expected) =>
-        Assert.Contains(expected, UiKeyBinding.DefaultKeysFor(name));
 }

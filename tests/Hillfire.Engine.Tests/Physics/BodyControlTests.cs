@@ -40,7 +40,7 @@ public class BodyControlTests
     {
         var rt = new Runtime(new RuntimeServices());
         Floor(rt);
-        var physics = rt.GetSystem<PhysicsWorld>()!;
+        var physics = rt.Get<PhysicsWorld>()!;
         var carrier = new SceneObject(rt, "Carrier");
         carrier.Transform.Position = new Vector2(0, 5);
         carrier.AddComponent<RigidBody>(r => r.BodyType = RigidBodyType.Kinematic);
@@ -70,7 +70,7 @@ public class BodyControlTests
     public void Kinematic_move_position_sweeps_and_pushes_while_forces_move_dynamic_bodies()
     {
         var rt = new Runtime(new RuntimeServices());
-        var physics = rt.GetSystem<PhysicsWorld>()!;
+        var physics = rt.Get<PhysicsWorld>()!;
         physics.Gravity = Vector2.Zero;
         var pusher = new SceneObject(rt, "Pusher");
         var kin = pusher.AddComponent<RigidBody>(r => r.BodyType = RigidBodyType.Kinematic);
@@ -106,7 +106,7 @@ public class BodyControlTests
     public void Gravity_scale_multiplies_the_world_gravity(float scale)
     {
         var rt = new Runtime(new RuntimeServices());
-        rt.GetSystem<PhysicsWorld>()!.Gravity = new Vector2(0, -10f);
+        rt.Get<PhysicsWorld>()!.Gravity = new Vector2(0, -10f);
         var o = new SceneObject(rt, "Body");
         var rb = o.AddComponent<RigidBody>(r => { r.GravityScale = scale; r.Drag = 0f; });
         o.AddComponent<CircleCollider>();

@@ -88,7 +88,7 @@ public class PhysicsWorldTests
     public void Ray_casts_skip_triggers_and_masked_layers_and_list_hits_nearest_first()
     {
         var rt = NewRuntime();
-        var physics = rt.GetSystem<PhysicsWorld>()!;
+        var physics = rt.Get<PhysicsWorld>()!;
         physics.Layers.Define(8, "Road");
         var far = Static(rt, "Far", new Vector2(9, 0), Vector2.One, layer: 8);
         var near = Static(rt, "Near", new Vector2(3, 0), Vector2.One);
@@ -121,7 +121,7 @@ public class PhysicsWorldTests
     public void Rotation_accumulates_past_a_full_turn_and_layers_can_stop_collisions()
     {
         var rt = NewRuntime();
-        var physics = rt.GetSystem<PhysicsWorld>()!;
+        var physics = rt.Get<PhysicsWorld>()!;
         physics.Gravity = Vector2.Zero;
         var spinner = new SceneObject(rt, "Spinner");
         var rb = spinner.AddComponent<RigidBody>(r => { r.AngularDrag = 0f; r.AngularVelocity = 180f; });
@@ -154,7 +154,7 @@ public class PhysicsWorldTests
         {
             new Vector2(0, 0), new Vector2(3, 0), new Vector2(3, 1), new Vector2(1, 1), new Vector2(1, 3), new Vector2(0, 3),
         });
-        rt.GetSystem<PhysicsWorld>()!.Flush();
+        rt.Get<PhysicsWorld>()!.Flush();
         Assert.Equal(50f, rb.Mass, 3);
         Assert.True(o.GetComponent<PolygonCollider>()!.OverlapPoint(new Vector2(0.5f, 2.5f)));
         Assert.False(o.GetComponent<PolygonCollider>()!.OverlapPoint(new Vector2(2f, 2f)), "the notch of the L is empty");

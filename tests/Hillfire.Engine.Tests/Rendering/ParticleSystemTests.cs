@@ -47,7 +47,7 @@ public class ParticleSystemTests
         var o = new SceneObject(rt, "Dust");
         o.AddComponent<ParticleSystem>(p => { p.EmissionRate = 200f; p.MaxParticles = 100; p.Bursts = new[] { new ParticleBurst(0.5f, 20) }; });
         for (var i = 0; i < 120; i++) rt.Tick(1 / 60.0);
-        var sys = rt.GetSystem<RenderSystem>()!;
+        var sys = rt.Get<RenderSystem>()!;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++) ((IRuntimeSystem)sys).PostLateUpdate();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());

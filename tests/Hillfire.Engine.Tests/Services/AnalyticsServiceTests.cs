@@ -9,7 +9,7 @@ public class AnalyticsServiceTests
     {
         using var dir = new TempDataFolder();
         var rt = dir.NewRuntime(new DateTime(2026, 5, 1, 10, 0, 0));
-        var a = LocalAnalytics.Of(rt);
+        var a = rt.Services.Analytics;
         a.LogEvent("retention", new Dictionary<string, string> { ["classic retention"] = "day_1" });
         var file = Path.Combine(dir.Path, LocalAnalytics.FileName);
         Assert.False(File.Exists(file));
@@ -35,7 +35,7 @@ public class AnalyticsServiceTests
         var blocker = Path.Combine(dir.Path, "file-not-folder");
         File.WriteAllText(blocker, "");
         var rt = new Runtime(new RuntimeServices { DataDirectory = blocker });
-        var a = LocalAnalytics.Of(rt);
+        var a = rt.Services.Analytics;
         a.Start("", false, false);
         using var log = Log.Capture();
         a.LogEvent("x", new Dictionary<string, string>());

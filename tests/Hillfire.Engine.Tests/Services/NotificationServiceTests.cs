@@ -6,7 +6,7 @@ public class NotificationServiceTests
 
     private static LocalNotifications WithChannel(Runtime rt)
     {
-        var n = LocalNotifications.Of(rt);
+        var n = rt.Services.Notifications;
         n.RegisterChannel(new NotificationChannel { Id = "channel1", Name = "Default channel 1", Importance = "High" });
         return n;
     }
@@ -24,7 +24,7 @@ public class NotificationServiceTests
         Assert.NotEqual(1, fresh);
         Assert.Equal(-1, n.Schedule(new ScheduledNotification { Channel = "nowhere" }, Now.AddHours(1)));
 
-        var again = LocalNotifications.Of(dir.NewRuntime(Now));
+        var again = dir.NewRuntime(Now).Services.Notifications;
         Assert.True(again.HasChannel("channel1"));
         Assert.Equal(new[] { "new", "other" }, again.Scheduled.Select(s => s.Title));
         Assert.Equal(Now.AddHours(3), again.Scheduled[0].FireAt);

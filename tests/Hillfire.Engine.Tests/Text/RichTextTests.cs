@@ -23,7 +23,7 @@ public class RichTextTests
         Assert.Collection(line.Pieces,
             p => { Assert.Equal("Price: ", p.Text); Assert.Null(p.Color); Assert.Equal(0, p.X); },
             p => { Assert.Equal("Money", p.Icon); Assert.Equal(70, p.X); Assert.Equal(10 * TextLayout.IconScale, p.Width, 3); },
-            p => { Assert.Equal("500", p.Text); Assert.Equal(UiColor.FromBytes(0x85, 0xCC, 0x13), p.Color); Assert.Equal(70 + 11.5f, p.X, 3); });
+            p => { Assert.Equal("500", p.Text); Assert.Equal(Rgba.FromBytes(0x85, 0xCC, 0x13), p.Color); Assert.Equal(70 + 11.5f, p.X, 3); });
         Assert.Equal(70 + 11.5f + 30, layout.Width, 3);
     }
 
@@ -44,9 +44,9 @@ public class RichTextTests
     public void Nested_colours_pop_back_and_bold_is_tracked()
     {
         var runs = RichText.Parse("<color=#FF0000>a<color=#00FF00AA>b</color>c</color><b>d</b>");
-        Assert.Equal(new UiColor(1, 0, 0), runs[0].Color);
-        Assert.Equal(UiColor.FromBytes(0, 255, 0, 0xAA), runs[1].Color);
-        Assert.Equal(new UiColor(1, 0, 0), runs[2].Color);
+        Assert.Equal(new Rgba(1, 0, 0), runs[0].Color);
+        Assert.Equal(Rgba.FromBytes(0, 255, 0, 0xAA), runs[1].Color);
+        Assert.Equal(new Rgba(1, 0, 0), runs[2].Color);
         Assert.True(runs[3].Bold && runs[3].Color == null);
     }
 

@@ -19,7 +19,7 @@ public class TweenTests
         var target = new Vector2(3.3f, -7.7f);
         var completions = 0;
         var updates = 0;
-        var t = Tweens.Of(rt)!.Move(o, target, 0.7f, ease).OnCompleted(() => completions++).OnUpdated(_ => updates++);
+        var t = rt.Get<Tweens>()!.Move(o, target, 0.7f, ease).OnCompleted(() => completions++).OnUpdated(_ => updates++);
         for (var i = 0; i < 120; i++) rt.Tick(1 / 60.0);
         Assert.Equal(target, o.Transform.Position);
         Assert.Equal(1, completions);
@@ -31,7 +31,7 @@ public class TweenTests
     public void Value_tweens_honour_delay_and_unscaled_time_and_cancel_without_callback()
     {
         var rt = new Runtime(new RuntimeServices());
-        var tweens = Tweens.Of(rt)!;
+        var tweens = rt.Get<Tweens>()!;
         rt.GameTime.TimeScale = 0f;
         var scaled = 0f;
         var unscaled = 0f;
@@ -57,12 +57,12 @@ public class TweenTests
         var rt = new Runtime(new RuntimeServices());
         var o = new SceneObject(rt, "Gone");
         var calls = 0;
-        Tweens.Of(rt)!.Move(o, Vector2.One, 1f).OnCompleted(() => calls++);
+        rt.Get<Tweens>()!.Move(o, Vector2.One, 1f).OnCompleted(() => calls++);
         rt.Tick(1 / 60.0);
         rt.DestroyImmediate(o);
         for (var i = 0; i < 90; i++) rt.Tick(1 / 60.0);
         Assert.Equal(0, calls);
-        Assert.Equal(0, Tweens.Of(rt)!.Count);
+        Assert.Equal(0, rt.Get<Tweens>()!.Count);
     }
 
     [Theory]

@@ -21,7 +21,7 @@ public class UiPointerTests
         return o.AddComponent<UiButton>();
     }
 
-    private Engine.Input Input => Engine.Input.Of(_rt);
+    private Engine.Input Input => _rt.Get<Engine.Input>()!;
 
     private void Tap(Vector2 canvasPoint)
     {

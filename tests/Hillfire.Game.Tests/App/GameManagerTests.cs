@@ -62,11 +62,11 @@ public sealed class GameManagerTests
         gm.SwitchSound();
         fx.Tick();
         Assert.Equal(ShellFixture.Shipped("en-EN", K.Settings.AudioOn), gm._soundText.Text);
-        Assert.Equal(0f, AudioService.Of(fx.Runtime).GlobalVolume);
+        Assert.Equal(0f, fx.Runtime.Get<AudioService>()!.GlobalVolume);
         Assert.False(fx.Stored().SoundEnabled);
         gm.SwitchSound();
-        Assert.Equal(1f, AudioService.Of(fx.Runtime).GlobalVolume);
-        Assert.True(AudioService.Of(fx.Runtime).IsPlaying(GameManager.MenuTrack));
+        Assert.Equal(1f, fx.Runtime.Get<AudioService>()!.GlobalVolume);
+        Assert.True(fx.Runtime.Get<AudioService>()!.IsPlaying(Hillfire.Game.Names.SoundNames.MenuTrack));
     }
 
     [Theory]
@@ -114,7 +114,7 @@ public sealed class GameManagerTests
         var fx = new ShellFixture().Boot();
         var first = fx.Gm;
         using var log = Log.Capture();
-        var second = fx.Runtime.Instantiate(AppTemplates.GameManagerName, System.Numerics.Vector2.Zero)!;
+        var second = fx.Runtime.Instantiate(Hillfire.Content.TemplateNames.GameManager, System.Numerics.Vector2.Zero)!;
         fx.Tick();
         Assert.True(log.Contains("Destroyed second instance of GameManager"));
         Assert.True(second.IsDestroyed);

@@ -93,7 +93,7 @@ public sealed class StartSceneTests
     {
         var fx = new ShellFixture().Boot();
         var gm = fx.Gm;
-        var input = Input.Of(fx.Runtime);
+        var input = fx.Runtime.Get<Input>()!;
         void Back()
         {
             input.SetKey(Key.Escape, true);
@@ -138,6 +138,6 @@ public sealed class StartSceneTests
     {
         var fx = new ShellFixture().Boot();
         fx.Tick(40);
-        Assert.True(AudioService.Of(fx.Runtime).IsPlaying(GameManager.MenuTrack));
+        Assert.True(fx.Runtime.Get<AudioService>()!.IsPlaying(Hillfire.Game.Names.SoundNames.MenuTrack));
     }
 }

@@ -63,7 +63,7 @@ public sealed class LanguageTableContentTests
     {
         var rt = new Runtime(new RuntimeServices { Resources = new ResourceStore(AssetPaths.Resources), DeveloperMode = true });
         Hillfire.Content.GameContent.Register(rt);
-        rt.Instantiate(Hillfire.Content.Templates.AppTemplates.GameManagerName, System.Numerics.Vector2.Zero);
+        rt.Instantiate(Hillfire.Content.TemplateNames.GameManager, System.Numerics.Vector2.Zero);
         Hillfire.Content.StartScene.Build(rt);
         var used = rt.FindObjectsOfType<LocalizerCall>(true).Select(c => c.Key).ToHashSet(StringComparer.Ordinal);
         Assert.Contains(LocalizationKeys.Dev.UnlockNextLevel, used); // the developer panel was built too

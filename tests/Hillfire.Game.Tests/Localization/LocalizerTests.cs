@@ -3,29 +3,17 @@ using Hillfire.Game.App.Localization;
 
 namespace Hillfire.Game.Tests.Localization;
 
-/// <summary>The localizer keeps its instance and hooks in static fields, so these run one at a time.</summary>
+/// <summary>The localization tests run one at a time.</summary>
 [CollectionDefinition("Localization", DisableParallelization = true)]
 public sealed class LocalizationCollection { }
 
 [Collection("Localization")]
-public sealed class LocalizerTests : IDisposable
+public sealed class LocalizerTests
 {
     private sealed class TextStub : ILocalizedTextTarget
     {
         public string Text { get; set; } = "";
         public string FontAsset { get; set; } = "";
-    }
-
-    public LocalizerTests()
-    {
-        Localizer.FontRule = null;
-        Localizer.TextTargets = null;
-    }
-
-    public void Dispose()
-    {
-        Localizer.FontRule = null;
-        Localizer.TextTargets = null;
     }
 
     private static string Table(params (string Key, string Value)[] records) =>
@@ -128,23 +116,24 @@ public sealed class LocalizerTests : IDisposable
     [Fact]
     public void Fonts_follow_the_rule_on_every_text_and_stay_put_while_the_rule_has_no_answer()
     {
-        GermanOverFrench();
+        var rt = GermanOverFrench();
         var localizer = Localizer.Instance;
         localizer.SetLanguage("fr-FR");
         var shown = new TextStub { FontAsset = "Unicode" };
         var inHiddenWindow = new TextStub { FontAsset = "Unicode" };
-        Localizer.TextTargets = () => new[] { shown, inHiddenWindow };
+        var hooks = new LocalizationHooks { TextTargets = () => new[] { shown, inHiddenWindow } };
+        rt.Register(hooks);
 
-        Localizer.FontRule = () => null; // game data not loaded yet
+        hooks.FontRule = () => null; // game data not loaded yet
         localizer.UpdateFontAssets();
         localizer.Translate(shown, "Both");
         Assert.Equal(new[] { "Unicode", "Unicode" }, new[] { shown.FontAsset, inHiddenWindow.FontAsset });
 
-        Localizer.FontRule = () => "Main"; // switched away from Chinese
+        hooks.FontRule = () => "Main"; // switched away from Chinese
         localizer.UpdateFontAssets();
         Assert.Equal(new[] { "Main", "Main" }, new[] { shown.FontAsset, inHiddenWindow.FontAsset });
 
-        Localizer.FontRule = () => "Unicode";
+        hooks.FontRule = () => "Unicode";
         localizer.Translate(shown, "Nowhere"); // the font is set even when the key is unknown
         Assert.Equal("Unicode", shown.FontAsset);
     }

@@ -13,7 +13,7 @@ internal static class ContentFixtures
     public static Runtime World()
     {
         var rt = new Runtime(new RuntimeServices { Headless = true });
-        rt.GetSystem<PhysicsWorld>()!.Layers.Define(Road, ImportingSettings.RoadLayerName);
+        rt.Get<PhysicsWorld>()!.Layers.Define(Road, Vehicle.RaceLayers.Road);
         return rt;
     }
 

@@ -31,10 +31,11 @@ public class LevelContentTests
         return (rt, level.GetComponent<LevelContent>()!, log);
     }
 
-    private static float? GroundAt(float x)
+    private static float? GroundAt(Runtime rt, float x)
     {
-        int mask = Physics.GetMask(ImportingSettings.RoadLayerName);
-        return Physics.Raycast(new Vector2(x, 5000f), -Vector2.UnitY, 10000f, out var hit, mask) ? hit.Point.Y : null;
+        var world = rt.Get<PhysicsWorld>()!;
+        int mask = world.Layers.GetMask(Vehicle.RaceLayers.Road);
+        return world.Raycast(new Vector2(x, 5000f), -Vector2.UnitY, 10000f, out var hit, mask) ? hit.Point.Y : null;
     }
 
     [Theory]
@@ -54,13 +55,13 @@ public class LevelContentTests
         Assert.Equal(5, content.SpawnPositions.Count);
         foreach (var spawn in content.SpawnPositions)
         {
-            var ground = GroundAt(spawn.X);
+            var ground = GroundAt(rt, spawn.X);
             Assert.NotNull(ground);
             Assert.InRange(spawn.Y - ground!.Value, 0f, 2.5f);
         }
         Assert.NotNull(content.FinishLine);
         var finish = content.FinishLine!.Value;
-        Assert.NotNull(GroundAt(finish.X));
+        Assert.NotNull(GroundAt(rt, finish.X));
 
         // Ray casts down along the track hit the road everywhere except over jump gaps, which are
         // short and have a respawn zone over them.
@@ -69,7 +70,7 @@ public class LevelContentTests
         float? previous = null;
         for (float x = content.SpawnPositions.Min(s => s.X); x <= finish.X + 5f; x += 0.25f)
         {
-            var ground = GroundAt(x);
+            var ground = GroundAt(rt, x);
             if (ground == null)
             {
                 if (float.IsNaN(gapStart)) gapStart = x;
@@ -138,12 +139,12 @@ public class LevelContentTests
         var load = rt.Scenes.LoadScene(TerrainPreviewScenes.Prefix + "7");
         for (int i = 0; i < 10 && !load.IsDone; i++) rt.Tick(1 / 60.0);
         Assert.True(load.IsDone && !load.Failed);
-        var cam = Camera.Main!;
+        var cam = rt.Get<RenderSystem>()!.MainCamera!;
         float startX = cam.Position.X;
         for (int i = 0; i < 120; i++) rt.Tick(1 / 60.0);
 
         Assert.InRange(cam.Position.X - startX, 20f, 28f);
-        var ground = GroundAt(cam.Position.X);
+        var ground = GroundAt(rt, cam.Position.X);
         Assert.NotNull(ground);
         Assert.InRange(cam.Position.Y - ground!.Value, 1f, 6f);
         Assert.Empty(log.Errors);
@@ -174,7 +175,7 @@ public class LevelContentTests
             if (second > 0) Assert.True(x - lastX > 4f, $"the wheel stalled near x {x:0.0}: " + string.Join(" ", xs.Select(v => v.ToString("0.0"))));
             lastX = x;
         }
-        var ground = GroundAt(wheel.Transform.Position.X);
+        var ground = GroundAt(rt, wheel.Transform.Position.X);
         Assert.NotNull(ground);
         Assert.InRange(wheel.Transform.Position.Y - ground!.Value, 0.3f, 0.8f);
     }

@@ -10,7 +10,7 @@ public class CameraTargetTests
     public void The_road_ahead_point_runs_level_in_x_and_eases_in_y_toward_the_road_then_back_to_the_car()
     {
         var rt = new Runtime(new RuntimeServices());
-        Physics.Layers!.Define(8, "Road");
+        rt.Get<PhysicsWorld>()!.Layers.Define(8, Vehicle.RaceLayers.Road);
         var road = new SceneObject(rt, "Road") { Layer = 8 };
         road.AddComponent<BoxCollider>(b => { b.Size = new Vector2(200, 2); b.Offset = new Vector2(100, -31); });
         var car = new SceneObject(rt, "Car");

@@ -65,8 +65,8 @@ public class FinishFlowTests
         Assert.Equal(expected, fx.Runtime.Report["coins_delta"]);
 
         var window = lc.GameOverWindow!;
-        Assert.Contains(RaceText.PlaceIcon(2) + "x3 = " + RaceText.MoneyIcon + 240, window.ResultValueTopText!.Text);
-        Assert.Equal(RaceText.MoneyIcon + expected + "\n0 " + RaceText.GemIcon + "\n", window.ResultValueText!.Text);
+        Assert.Contains(RaceText.PlaceIcon(2) + "x3 = " + Hillfire.Game.Names.TextIcons.Money + 240, window.ResultValueTopText!.Text);
+        Assert.Equal(Hillfire.Game.Names.TextIcons.Money + expected + "\n0 " + Hillfire.Game.Names.TextIcons.Gem + "\n", window.ResultValueText!.Text);
         fx.Run(2.9);
         Assert.False(window.Background!.ActiveSelf);
         fx.Run(0.2);
@@ -166,15 +166,15 @@ public class FinishFlowTests
     {
         var fx = new RaceFixture();
         var rt = fx.Runtime;
-        var zone = rt.Instantiate(RaceTemplates.RespawnZoneName, new Vector2(100, 0))!;
-        RaceTemplates.ApplyMapParams(zone, RaceTemplates.RespawnZoneName,
+        var zone = rt.Instantiate(Hillfire.Content.TemplateNames.RespawnZone, new Vector2(100, 0))!;
+        RaceTemplates.ApplyMapParams(zone, Hillfire.Content.TemplateNames.RespawnZone,
             JsonData.Parse("{\"width\": 330, \"height\": 198, \"respawnX\": -330, \"respawnY\": -66}"));
         rt.Tick(RaceFixture.Frame);
 
-        var point = RespawnZone.PointFor(new Vector2(104, -2));
+        var point = RespawnZone.PointFor(rt, new Vector2(104, -2));
         Assert.NotNull(point);
         Assert.Equal(new Vector2(90, 2), point!.Position);
-        Assert.Null(RespawnZone.PointFor(new Vector2(106, 0)));   // 10 wide: ends at x = 105
+        Assert.Null(RespawnZone.PointFor(rt, new Vector2(106, 0)));   // 10 wide: ends at x = 105
         Assert.Equal("RespawnZone", zone.Tag);
     }
 
@@ -182,9 +182,9 @@ public class FinishFlowTests
     public void A_damaged_map_size_keeps_the_default_with_a_warning()
     {
         var fx = new RaceFixture();
-        var zone = fx.Runtime.Instantiate(RaceTemplates.FlipZoneName, Vector2.Zero)!;
+        var zone = fx.Runtime.Instantiate(Hillfire.Content.TemplateNames.FlipZone, Vector2.Zero)!;
         using var log = Log.Capture();
-        RaceTemplates.ApplyMapParams(zone, RaceTemplates.FlipZoneName, JsonData.Parse("{\"width\": -5, \"height\": 66, \"backFlip\": false}"));
+        RaceTemplates.ApplyMapParams(zone, Hillfire.Content.TemplateNames.FlipZone, JsonData.Parse("{\"width\": -5, \"height\": 66, \"backFlip\": false}"));
         Assert.Equal(new Vector2(RaceTemplates.DefaultZoneSize.X, 2), zone.GetComponent<BoxCollider>()!.Size);
         var flip = zone.GetComponent<FlipTrigger>()!;
         Assert.Equal((false, true), (flip.BackFlip, flip.FrontFlip));

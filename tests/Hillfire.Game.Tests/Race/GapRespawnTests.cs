@@ -33,7 +33,7 @@ public class GapRespawnTests
             Assert.True(box.Size.Y > 20f, "zone height " + box.Size.Y);
             Assert.NotEqual(zone.Transform.Position, zone.RespawnPoint!.Position);
             Assert.Equal(RaceLayers.LayerOf(fx.Runtime, RaceLayers.Trigger), zone.SceneObject.Layer);
-            Assert.Same(zone.RespawnPoint, RespawnZone.PointFor(zone.Transform.Position));
+            Assert.Same(zone.RespawnPoint, RespawnZone.PointFor(fx.Runtime, zone.Transform.Position));
         }
         var flips = fx.Runtime.FindObjectsOfType<FlipTrigger>();
         Assert.NotEmpty(flips);

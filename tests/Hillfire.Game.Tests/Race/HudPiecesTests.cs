@@ -65,7 +65,7 @@ public class HudPiecesTests
         var rt = new Runtime(new RuntimeServices());
         var o = new SceneObject(rt, "PickUp");
         o.AddComponent<UiRect>();
-        o.AddComponent<UiImage>(i => i.Color = new UiColor(1, 0.5f, 0.2f, 1));
+        o.AddComponent<UiImage>(i => i.Color = new Rgba(1, 0.5f, 0.2f, 1));
         var p = o.AddComponent<PickUpImageController>();
         rt.Tick(Frame);
         Assert.Equal(0f, p.Opacity);

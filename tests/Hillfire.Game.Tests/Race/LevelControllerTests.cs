@@ -112,7 +112,7 @@ public class LevelControllerTests
     {
         var fx = new RaceFixture();
         var lc = fx.Build(level: 0, spawnXs: new[] { 0f, 10f });
-        var input = Input.Of(fx.Runtime);
+        var input = fx.Runtime.Get<Input>()!;
         void Back() { input.SetKey(Key.Escape, true); fx.Runtime.Tick(RaceFixture.Frame); input.SetKey(Key.Escape, false); fx.Runtime.Tick(RaceFixture.Frame); }
 
         Back();

@@ -71,8 +71,8 @@ internal sealed class RaceFixture
         rt.MakeCurrent();
         using (rt.BuildScope())
         {
-            foreach (var x in spawnXs) rt.Instantiate(RaceTemplates.SpawnPositionName, new Vector2(x, 0));
-            if (finishX is { } fx) FinishLine = rt.Instantiate(RaceTemplates.FinishLineName, new Vector2(fx, -5))!.GetComponent<FinishTrigger>();
+            foreach (var x in spawnXs) rt.Instantiate(Hillfire.Content.TemplateNames.SpawnPosition, new Vector2(x, 0));
+            if (finishX is { } fx) FinishLine = rt.Instantiate(Hillfire.Content.TemplateNames.FinishLine, new Vector2(fx, -5))!.GetComponent<FinishTrigger>();
             extra?.Invoke();
             var camTarget = new SceneObject(rt, "CameraTarget");
             var holder = new SceneObject(rt, "LevelController");

@@ -58,12 +58,12 @@ public class AdvertisementTests
         var ads = fx.Manager.AdsManager!;
         ads.ShowRewardedAds(AdvertisementManager.RewardedVideoTypes.AccelGrade);
         var events = fx.Events.Count;
-        AudioService.Of(fx.Runtime).GlobalVolume = 0;
+        fx.Runtime.Get<AudioService>()!.GlobalVolume = 0;
 
         ads.CrossPromoRewardedEvent();
 
         Assert.Equal(events, fx.Events.Count);
-        Assert.Equal(1f, AudioService.Of(fx.Runtime).GlobalVolume); // sound is back after the video
+        Assert.Equal(1f, fx.Runtime.Get<AudioService>()!.GlobalVolume); // sound is back after the video
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class NotificationWrapperTests
     public void Start_up_registers_the_ten_channels_and_cancels_what_was_scheduled()
     {
         var fx = new ShellFixture();
-        var service = LocalNotifications.Of(fx.Runtime);
+        var service = fx.Runtime.Services.Notifications;
         NotificationWrapper.InitAndroid();
         NotificationWrapper.ScheduleLocalNotification(1, "t", "m", 3600);
 
@@ -32,14 +32,14 @@ public class NotificationWrapperTests
         Assert.Equal(1, NotificationWrapper.ScheduleLocalNotification(1, "Bonus", "Come back", 45000));
         Assert.Equal(2, NotificationWrapper.ScheduleLocalNotification(2, "Week", "Miss you", 648000));
 
-        var pending = LocalNotifications.Of(fx.Runtime).Scheduled;
+        var pending = fx.Runtime.Services.Notifications.Scheduled;
         Assert.Equal(("channel1", ShellFixture.Start.AddSeconds(45000), "icon_0", "icon_1", true, false),
             (pending[0].Channel, pending[0].FireAt, pending[0].SmallIcon, pending[0].LargeIcon, pending[0].AutoCancel, pending[0].ShowInForeground));
         Assert.Equal(6, log.Texts.Count(t => t.StartsWith("NOTIFI TIME ==> ")));
         Assert.Contains("NOTIFI TIME ==> 12:30:00", log.Texts);
 
         NotificationWrapper.Clear(1);
-        Assert.Equal(new[] { 2 }, LocalNotifications.Of(fx.Runtime).Scheduled.Select(s => s.Number));
+        Assert.Equal(new[] { 2 }, fx.Runtime.Services.Notifications.Scheduled.Select(s => s.Number));
     }
 
     [Fact]
@@ -47,8 +47,8 @@ public class NotificationWrapperTests
     {
         var fx = new ShellFixture();
         NotificationWrapper.InitAndroid();
-        LocalNotifications.Of(fx.Runtime).SetPermission(false);
+        fx.Runtime.Services.Notifications.SetPermission(false);
         Assert.Equal(7, NotificationWrapper.ScheduleLocalNotification(7, "t", "m", 60));
-        Assert.Empty(LocalNotifications.Of(fx.Runtime).Scheduled);
+        Assert.Empty(fx.Runtime.Services.Notifications.Scheduled);
     }
 }

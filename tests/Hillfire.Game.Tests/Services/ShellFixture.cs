@@ -39,7 +39,7 @@ internal sealed class ShellFixture
     public DataManager Data { get; }
     public GameManager Manager { get; }
     public GameDatas Game => Data.GameData;
-    public IReadOnlyList<AnalyticsEvent> Events => LocalAnalytics.Of(Runtime).Recent;
+    public IReadOnlyList<AnalyticsEvent> Events => Runtime.Services.Analytics.Recent;
 
     /// <summary>The stored record, as the next start would read it.</summary>
     public GameDatas Stored()

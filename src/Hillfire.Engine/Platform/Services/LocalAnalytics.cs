@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 
@@ -17,7 +16,6 @@ public sealed class LocalAnalytics
     public const long MaxFileBytes = 1 << 20;
     public const int MaxKeptEvents = 500;
     private const int MaxQueued = 200;
-    private static readonly ConditionalWeakTable<RuntimeServices, LocalAnalytics> PerServices = new();
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
@@ -29,9 +27,8 @@ public sealed class LocalAnalytics
     private readonly List<AnalyticsEvent> _recent = new();
     private bool _warnedWrite;
 
-    private LocalAnalytics(RuntimeServices services) { _services = services; }
-
-    public static LocalAnalytics Of(Runtime rt) => PerServices.GetValue(rt.Services, s => new LocalAnalytics(s));
+    /// <summary>One per set of services: reach it as <see cref="RuntimeServices.Analytics"/>.</summary>
+    internal LocalAnalytics(RuntimeServices services) { _services = services; }
 
     public bool Started { get; private set; }
     public bool HasApiKey { get; private set; }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 
 namespace Hillfire.Engine;
 
@@ -13,14 +12,12 @@ public sealed class LocalNotifications
 {
     public const string FileName = "notifications.json";
     private const string Owner = "Notifications";
-    private static readonly ConditionalWeakTable<RuntimeServices, LocalNotifications> PerServices = new();
 
     private readonly RuntimeServices _services;
     private NotificationsRecord? _record;
 
-    private LocalNotifications(RuntimeServices services) { _services = services; }
-
-    public static LocalNotifications Of(Runtime rt) => PerServices.GetValue(rt.Services, s => new LocalNotifications(s));
+    /// <summary>One per set of services: reach it as <see cref="RuntimeServices.Notifications"/>.</summary>
+    internal LocalNotifications(RuntimeServices services) { _services = services; }
 
     public string? FilePath => _services.DataDirectory is { } dir ? Path.Combine(dir, FileName) : null;
 

@@ -11,20 +11,18 @@ public sealed class ServiceCallbacks : IRuntimeSystem
 
     public int Order => -50;
 
-    public static ServiceCallbacks Of(Runtime rt) => rt.GetSystem<ServiceCallbacks>() ?? rt.AddSystem(new ServiceCallbacks());
-
     public int PendingCount => _pending.Count;
 
     /// <summary>Queues <paramref name="action"/> on the current runtime; with none, runs it at once.</summary>
     public static void Post(Action action)
     {
-        var rt = Runtime.CurrentOrNull;
-        if (rt == null)
+        var callbacks = Runtime.CurrentOrNull?.Get<ServiceCallbacks>();
+        if (callbacks == null)
         {
             Run(action);
             return;
         }
-        Of(rt)._pending.Add(action);
+        callbacks._pending.Add(action);
     }
 
     public void PreUpdate()

@@ -5,24 +5,21 @@ namespace Hillfire.Game.App.Ads;
 /// <summary>Kept across scenes for an ad service's start-up callback.</summary>
 public sealed class AdsEventListener : Behaviour
 {
-    [ThreadStatic] private static AdsEventListener? _instance;
-
     public static AdsEventListener? Instance
     {
         get
         {
-            var missing = !_instance.Alive();
-            Log.Info("<color=blue>AdsEventListener::Instance>></color> Instance is null: " + (missing ? "True" : "False"));
-            return missing ? null : _instance;
+            var registered = Runtime.CurrentOrNull?.Get<AdsEventListener>();
+            Log.Info("<color=blue>AdsEventListener::Instance>></color> Instance is null: " + (registered == null ? "True" : "False"));
+            return registered;
         }
     }
 
     protected override void Awake()
     {
-        if (!_instance.Alive() || _instance!.SceneObject.Runtime != Runtime)
+        if (Runtime.TryRegister(this))
         {
             Log.Info("[AdsEventListener] Created new AdListener");
-            _instance = this;
             Runtime.DontDestroyOnLoad(SceneObject);
         }
         else
@@ -32,10 +29,7 @@ public sealed class AdsEventListener : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Runtime.Unregister(this);
 
     public void OnMediationInit(bool init) { }
 }

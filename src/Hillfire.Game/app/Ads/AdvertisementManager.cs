@@ -125,7 +125,7 @@ public sealed class AdvertisementManager : Behaviour
     public void EnableSound()
     {
         var on = GameData?.SoundEnabled ?? true;
-        AudioService.Of(Runtime).GlobalVolume = on ? 1f : 0f;
+        if (Runtime.Get<AudioService>() is { } audio) audio.GlobalVolume = on ? 1f : 0f;
     }
 
     // Consent region ----------------------------------------------------------------------

@@ -17,12 +17,12 @@ public sealed class AnalyticsManager : Behaviour
     {
         var variable = ServiceSettings.Instance.AnalyticsApiKeyVariable;
         _analyticsApiKey = string.IsNullOrWhiteSpace(variable) ? "" : Environment.GetEnvironmentVariable(variable) ?? "";
-        LocalAnalytics.Of(Runtime).Start(_analyticsApiKey, crashReporting: true, verbose: true);
+        Runtime.Services.Analytics.Start(_analyticsApiKey, crashReporting: true, verbose: true);
     }
 
     public void LogEvent(string category, string action, string label)
     {
-        LocalAnalytics.Of(Runtime).LogEvent(category, new Dictionary<string, string> { [action ?? ""] = label ?? "" });
+        Runtime.Services.Analytics.LogEvent(category, new Dictionary<string, string> { [action ?? ""] = label ?? "" });
     }
 
     /// <summary>The daily retention report; the record is saved by the next save of progress.</summary>

@@ -3,8 +3,11 @@ using Hillfire.Game.Data;
 
 namespace Hillfire.Game.App.Localization;
 
-/// <summary>Connects the localizer to the game's record (for the font rule) and to the canvas texts.</summary>
-public static class LocalizationHooks
+/// <summary>
+/// What the localizer of one runtime asks of the game: the font rule (from the record) and the
+/// canvas texts. Registered in the runtime; with none registered the localizer leaves fonts alone.
+/// </summary>
+public sealed class LocalizationHooks
 {
     // The general table names its fonts by file; the interface knows two font assets.
     private static readonly Dictionary<string, string> TableFonts = new(StringComparer.OrdinalIgnoreCase)
@@ -13,22 +16,29 @@ public static class LocalizationHooks
         ["DroidSansFallbackFull"] = FontAssets.Chinese,
     };
 
-    public static void Install()
-    {
-        Localizer.FontRule = CurrentFont;
-        Localizer.TextTargets = AllTexts;
-    }
+    /// <summary>The font asset the current language needs, or null while the game data is not loaded.</summary>
+    public Func<string?>? FontRule;
+
+    /// <summary>Every text component of the open scenes, inactive ones included.</summary>
+    public Func<IEnumerable<ILocalizedTextTarget>>? TextTargets;
+
+    /// <summary>Gives the localizer of <paramref name="rt"/> the game's font rule and the canvas texts.</summary>
+    public static void Install(Runtime rt) =>
+        rt.Register(new LocalizationHooks { FontRule = () => CurrentFont(rt), TextTargets = () => AllTexts(rt) });
 
     /// <summary>The font asset of the current language, or null while the record is not loaded.</summary>
-    public static string? CurrentFont()
+    public static string? CurrentFont(Runtime rt)
     {
-        var dm = LoadedDataManager();
+        var dm = LoadedDataManager(rt);
         if (dm == null) return null;
         var general = GeneralSettings.Instance;
         return dm.GameData.LanguageIndex == LocalizerSettings.ChineseIndex
             ? FontAssetFor(general.UnicodeFontAsset, FontAssets.Chinese)
             : FontAssetFor(general.MainFont, FontAssets.Default);
     }
+
+    /// <summary>The font asset <paramref name="rt"/>'s rule asks for, or null without a rule or an answer.</summary>
+    public static string? RuleFont(Runtime rt) => rt.Get<LocalizationHooks>()?.FontRule?.Invoke();
 
     /// <summary>A table font name ("DejaVuSans") or a font asset name ("Chinese") as a font asset.</summary>
     public static string FontAssetFor(string? tableName, string fallback)
@@ -40,18 +50,9 @@ public static class LocalizationHooks
         return fallback;
     }
 
-    /// <summary>The live data manager once its record is loaded; null (quietly) before that.</summary>
-    public static DataManager? LoadedDataManager()
-    {
-        var rt = Runtime.CurrentOrNull;
-        var dm = rt?.FindObjectOfType<DataManager>(true);
-        return dm != null && !dm.IsDestroyed && dm.Loaded ? dm : null;
-    }
+    /// <summary>The registered data manager once its record is loaded; null (quietly) before that.</summary>
+    public static DataManager? LoadedDataManager(Runtime rt) => rt.Get<DataManager>() is { Loaded: true } dm ? dm : null;
 
-    public static IEnumerable<ILocalizedTextTarget> AllTexts()
-    {
-        var rt = Runtime.CurrentOrNull;
-        if (rt == null) return Array.Empty<ILocalizedTextTarget>();
-        return rt.FindObjectsOfType<UiText>(true).Select(t => (ILocalizedTextTarget)new UiTextTarget(t)).ToList();
-    }
+    public static IEnumerable<ILocalizedTextTarget> AllTexts(Runtime rt) =>
+        rt.FindObjectsOfType<UiText>(true).Select(t => (ILocalizedTextTarget)new UiTextTarget(t)).ToList();
 }

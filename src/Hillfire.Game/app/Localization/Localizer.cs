@@ -8,16 +8,6 @@ namespace Hillfire.Game.App.Localization;
 /// </summary>
 public sealed class Localizer : Behaviour
 {
-    // One runtime per thread, like Runtime.Current, so parallel worlds never share a localizer.
-    [ThreadStatic] private static Localizer? _instance;
-
-    // Per thread like the runtime, so a world built in one test cannot rewire the localizer of another.
-    /// <summary>The font asset the current language needs, or null while the game data is not loaded.</summary>
-    [ThreadStatic] public static Func<string?>? FontRule;
-
-    /// <summary>Every text component of the open scenes, inactive ones included.</summary>
-    [ThreadStatic] public static Func<IEnumerable<ILocalizedTextTarget>>? TextTargets;
-
     private Dictionary<string, string>? _languageTable;
     private Dictionary<string, string>? _defaultLanguageTable;
     private LanguageTable? _languageFile;
@@ -26,33 +16,23 @@ public sealed class Localizer : Behaviour
     /// <summary>The code whose table is the current map, or null before one was loaded.</summary>
     public string? Language { get; private set; }
 
-    public static Localizer Instance
+    /// <summary>The localizer of the thread's world: the registered one, one found in the open scenes, or a new one kept across loads.</summary>
+    public static Localizer Instance => Runtime.Current.GetOrFind<Localizer>() ?? Create(Runtime.Current);
+
+    private static Localizer Create(Runtime rt)
     {
-        get
-        {
-            var rt = Runtime.Current;
-            if (_instance.Alive() && _instance!.SceneObject.Runtime == rt) return _instance;
-            _instance = rt.FindObjectOfType<Localizer>(true);
-            if (_instance == null)
-            {
-                var holder = new SceneObject(rt, "Localizer");
-                _instance = holder.AddComponent<Localizer>();
-                rt.DontDestroyOnLoad(holder);
-            }
-            return _instance;
-        }
+        var holder = new SceneObject(rt, "Localizer");
+        var made = holder.AddComponent<Localizer>();
+        rt.DontDestroyOnLoad(holder);
+        rt.TryRegister(made);
+        return made;
     }
 
-    protected override void Awake()
-    {
-        var rt = SceneObject.Runtime;
-        if (!_instance.Alive() || _instance!.SceneObject.Runtime != rt) _instance = this;
-    }
+    protected override void Awake() => Runtime.TryRegister(this);
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Runtime.Unregister(this);
+
+    private LocalizationHooks? Hooks => SceneObject.Runtime.Get<LocalizationHooks>();
 
     /// <summary>Loads the device language's table as the fall-back and the table of <paramref name="language"/>.</summary>
     public void SetLanguage(string language)
@@ -97,7 +77,7 @@ public sealed class Localizer : Behaviour
     /// <summary>Sets a text component's font and translated text; an unknown key leaves its text alone.</summary>
     public void Translate(ILocalizedTextTarget target, string key)
     {
-        var font = FontRule?.Invoke();
+        var font = Hooks?.FontRule?.Invoke();
         if (font != null) target.FontAsset = font;
         if (!EnsureCurrentTable())
         {
@@ -110,9 +90,10 @@ public sealed class Localizer : Behaviour
     /// <summary>Gives every text component the font of the current language.</summary>
     public void UpdateFontAssets()
     {
-        var font = FontRule?.Invoke();
+        var hooks = Hooks;
+        var font = hooks?.FontRule?.Invoke();
         if (font == null) return;
-        var targets = TextTargets?.Invoke();
+        var targets = hooks!.TextTargets?.Invoke();
         if (targets == null) return;
         foreach (var target in targets) target.FontAsset = font;
     }

@@ -7,6 +7,8 @@ public sealed class LocalizerCall : Behaviour
 {
     public string _key = "";
     public UiText? _textComponent;
+    /// <summary>Shows the translation in bold (action buttons).</summary>
+    public bool Bold;
 
     public string Key => _key;
 
@@ -22,10 +24,11 @@ public sealed class LocalizerCall : Behaviour
         }
         if (string.IsNullOrEmpty(_key)) return;
         var target = new UiTextTarget(_textComponent);
-        _textComponent.Text = Localizer.Instance.Translate(_key);
-        if (LocalizationHooks.LoadedDataManager() != null)
+        var text = Localizer.Instance.Translate(_key);
+        _textComponent.Text = Bold ? "<b>" + text + "</b>" : text;
+        if (LocalizationHooks.LoadedDataManager(Runtime) != null)
         {
-            var font = Localizer.FontRule?.Invoke();
+            var font = LocalizationHooks.RuleFont(Runtime);
             if (font != null) target.FontAsset = font;
         }
     }

@@ -19,8 +19,8 @@ public sealed class LocalizerSettings
     /// <summary>The index of the language that uses the Chinese font.</summary>
     public const int ChineseIndex = 8;
 
-    [ThreadStatic] private static LocalizerSettings? _instance;
-    [ThreadStatic] private static ResourceStore? _instanceStore;
+    // Registered in place of a missing asset, so the error is written once per runtime.
+    private static readonly LocalizerSettings Missing = new();
 
     private string _defaultLanguage = FallbackLanguage;
 
@@ -49,15 +49,17 @@ public sealed class LocalizerSettings
     {
         get
         {
-            var store = Runtime.Current.Resources;
-            if (_instanceStore != store)
+            var rt = Runtime.Current;
+            var cached = rt.Get<LocalizerSettings>();
+            if (cached == null)
             {
-                // A new runtime (tests, a restarted host) has its own resources.
-                _instanceStore = store;
-                _instance = store.Exists(ResourcePath) ? store.Load<LocalizerSettings>(ResourcePath) : null;
-                if (_instance == null) Log.Error("[LocalizerSettings] Not found " + ResourcePath);
+                var store = rt.Resources;
+                cached = store.Exists(ResourcePath) ? store.Load<LocalizerSettings>(ResourcePath) : null;
+                if (cached == null) Log.Error("[LocalizerSettings] Not found " + ResourcePath);
+                cached ??= Missing;
+                rt.Register(cached);
             }
-            return _instance;
+            return ReferenceEquals(cached, Missing) ? null : cached;
         }
     }
 

@@ -10,7 +10,7 @@ public static class NotificationWrapper
     public const string ChannelDescription = "Generic notifications";
     public static readonly int[] ChannelIds = { 0, 1, 2, 3, 10, 11, 12, 13, 101, 102 };
 
-    private static LocalNotifications Service => LocalNotifications.Of(Runtime.Current);
+    private static LocalNotifications Service => Runtime.Current.Services.Notifications;
 
     public static void InitAndroid()
     {

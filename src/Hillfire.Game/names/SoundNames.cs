@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Hillfire.Game.Names;
+
+/// <summary>The sounds and music tracks the game plays by name (assets/sounds/sounds.json).</summary>
+public static class SoundNames
+{
+    /// <summary>Every button handler plays it.</summary>
+    public const string Button = "UI_Button";
+    /// <summary>An unaffordable or refused request.</summary>
+    public const string Refused = "Garage_NoMoney";
+    public const string MenuTrack = "MenuTrack";
+    public const string RaceTrack = "GameTrack";
+    public const string FinishWindow = "UI_FinishWindow";
+    public const string StartTimerWait = "StartTimer_Wait";
+    public const string StartTimerGo = "StartTimer_Go";
+    public const string VoicePlacePrefix = "Voice_Place_";
+
+    // The vehicles' sounds.
+    public const string Boost = "Boost";
+    public const string Ouch = "Ouch";
+    public const string Explode = "Explode";
+    public const string FlipDouble = "Flip_Double";
+    public const string FlipTriple = "Flip_Triple";
+    public const string FlipMega = "Flip_Mega";
+    public const string EngineSoundPrefix = "EngineSound_";
+
+    /// <summary>The voice that announces finishing place <paramref name="place"/> (1…5).</summary>
+    public static string VoicePlace(int place) => VoicePlacePrefix + place.ToString(CultureInfo.InvariantCulture);
+}
