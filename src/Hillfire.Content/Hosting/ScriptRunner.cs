@@ -86,7 +86,7 @@ public sealed class ScriptRunner
         if (_start == null || _finished) return;
         _rt.MakeCurrent();
         _now = _clock() - _start.Value;
-        var input = Input.Of(_rt);
+        var input = _rt.Get<Input>()!;
 
         List<Key>? over = null;
         foreach (var (key, until) in _holdsUntil)
@@ -111,7 +111,7 @@ public sealed class ScriptRunner
     public void Finish()
     {
         if (_finished) return;
-        var input = Input.Of(_rt);
+        var input = _rt.Get<Input>()!;
         if (_busy != null)
         {
             Fail(_busy, "did not finish before the run ended");

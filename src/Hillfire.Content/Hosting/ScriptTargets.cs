@@ -35,7 +35,7 @@ public static class ScriptTargets
             failure = Describe(named[0]) + " is not interactable";
             return null;
         }
-        var ui = UiSystem.Of(rt);
+        var ui = rt.Get<UiSystem>()!;
         var reachable = new List<UiButton>();
         string? blocked = null;
         foreach (var b in usable)

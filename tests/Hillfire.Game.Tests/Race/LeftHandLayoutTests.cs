@@ -35,7 +35,8 @@ public class LeftHandLayoutTests
             "Right" => leftHanded ? lc.LhRightButtonRectImage : lc.RhRightButtonRectImage,
             _ => Control(lc, leftHanded, role),
         };
-        return image!.GetComponent<UiImage>()?.Sprite?.Name;
+        var img = image!.GetComponent<UiImage>();
+        return img?.Sprite?.Name ?? img?.SpriteName;
     }
 
     private static UiRectF Mirrored(UiRectF r, float screenWidth) => new(screenWidth - r.XMax, r.Y, r.Width, r.Height);
@@ -85,9 +86,9 @@ public class LeftHandLayoutTests
         var lc = fx.Build(level: 0, spawnXs: new[] { 0f, 10f });
         Assert.True(fx.RunUntil(() => lc.VehiclesEnabled, 6.0));
         var player = lc.Player!;
-        var input = Input.Of(fx.Runtime);
+        var input = fx.Runtime.Get<Input>()!;
         UiRect WithPicture(string sprite) =>
-            lc.LeftHandInput!.GetComponentsInChildren<UiImage>().Single(i => i.Sprite?.Name == sprite).GetComponent<UiRect>()!;
+            lc.LeftHandInput!.GetComponentsInChildren<UiImage>().Single(i => (i.Sprite?.Name ?? i.SpriteName) == sprite).GetComponent<UiRect>()!;
 
         void Check(Action press, Action release, bool shoots, bool brakes, string what)
         {
