@@ -10,7 +10,7 @@ namespace Hillfire.Benchmarks;
 /// before the old one reaches the finish.
 /// </summary>
 [MemoryDiagnoser]
-public class RaceFrameBenchmark
+public sealed class RaceFrameBenchmark : IDisposable
 {
     private const double FrameSeconds = 1.0 / 60.0;
     private const int FramesPerIteration = 300;
@@ -47,6 +47,8 @@ public class RaceFrameBenchmark
         _host?.Dispose();
         if (_dataDir.Length > 0) try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
+
+    public void Dispose() => _host?.Dispose();
 
     private void StartRace()
     {

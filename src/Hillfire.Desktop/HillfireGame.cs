@@ -244,6 +244,15 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
         _host?.Shutdown();
     }
 
+    // GPU resources go while the device and its context are still current; freed later, their
+    // GL names could already belong to the next game's textures in the same process.
+    protected override void UnloadContent()
+    {
+        foreach (var d in _drawers) d.Dispose();
+        _drawers.Clear();
+        base.UnloadContent();
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)

@@ -74,7 +74,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Opens the boot scene, which then leads to the requested scene or the title screen.</summary>
     public void Start()
     {
-        BootScene.RequestedScene = Options.Scene;
+        BootScene.RequestScene(Runtime, Options.Scene);
         Runtime.Scenes.LoadScene(BootSceneName);
     }
 

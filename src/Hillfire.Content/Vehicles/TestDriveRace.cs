@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hillfire.Engine;
 using Hillfire.Game.Weapons;
@@ -85,7 +86,7 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
         if (_wasAlive && !alive) _respawns++;
         _wasAlive = alive;
         _bestX = MathF.Max(_bestX, v.Transform.Position.X);
-        if (SpeedText != null && Time.FrameCount % 6 == 0) SpeedText.Text = ((int)(v.SpeedInUnits * 3.6f)).ToString() + " km/h";
+        if (SpeedText != null && Time.FrameCount % 6 == 0) SpeedText.Text = ((int)(v.SpeedInUnits * 3.6f)).ToString(CultureInfo.InvariantCulture) + " km/h";
         // Boxed report values are refreshed twice a second, not every frame.
         if (Time.FrameCount % 30 != 0) return;
         var report = Runtime.Report;

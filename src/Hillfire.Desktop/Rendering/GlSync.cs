@@ -14,10 +14,10 @@ public static class GlSync
     private static GlFinishProc? _finish;
     private static bool _looked;
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GL_GetProcAddress", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GL_GetProcAddress", CallingConvention = CallingConvention.Cdecl, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern IntPtr GetProcAddressLinux([MarshalAs(UnmanagedType.LPStr)] string name);
 
-    [DllImport("SDL2", EntryPoint = "SDL_GL_GetProcAddress", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport("SDL2", EntryPoint = "SDL_GL_GetProcAddress", CallingConvention = CallingConvention.Cdecl, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern IntPtr GetProcAddressOther([MarshalAs(UnmanagedType.LPStr)] string name);
 
     /// <summary>Blocks until the GPU is idle; false when glFinish could not be found.</summary>

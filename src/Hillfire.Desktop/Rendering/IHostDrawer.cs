@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Hillfire.Desktop.Rendering;
 
 /// <summary>One layer of the frame (world, interface, overlay), drawn in order into the frame target.</summary>
-public interface IHostDrawer
+public interface IHostDrawer : IDisposable
 {
     /// <summary>Creates the GPU resources the layer needs; called once with the device ready.</summary>
     void Load(GraphicsDevice device);

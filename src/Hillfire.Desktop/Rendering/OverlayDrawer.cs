@@ -59,4 +59,10 @@ public sealed class OverlayDrawer : IHostDrawer
         }
         _batch.End();
     }
+
+    public void Dispose()
+    {
+        _batch?.Dispose();
+        _pixel?.Dispose();
+    }
 }

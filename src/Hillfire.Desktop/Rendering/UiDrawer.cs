@@ -284,4 +284,11 @@ public sealed class UiDrawer : IHostDrawer
         }
         UiIconPainter.Paint(_batch!, _shapes!, _fonts, icon, d, alpha);
     }
+
+    public void Dispose()
+    {
+        _batch?.Dispose();
+        _shapes?.Dispose();
+        _effect?.Dispose();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hillfire.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -44,7 +45,7 @@ internal static class UiIconPainter
                     s.Disk(b, c, r, Ink * alpha);
                     s.Disk(b, c, r - ow, rim * alpha);
                     s.Disk(b, c - new Vector2(0, ow * 0.5f), r - ow * 1.7f, face * alpha);
-                    Glyph(b, fonts, place.ToString(), c, d.Width * 0.58f, Ink * alpha);
+                    Glyph(b, fonts, place.ToString(CultureInfo.InvariantCulture), c, d.Width * 0.58f, Ink * alpha);
                 }
                 else
                 {

@@ -337,4 +337,10 @@ public sealed class WorldDrawer : IHostDrawer
                 new Vector2(uv0.X, uv1.Y), new Vector2(uv1.X, uv1.Y), new Vector2(uv1.X, uv0.Y), new Vector2(uv0.X, uv0.Y), ToXna(ps.ColorOf(p)));
         }
     }
+
+    public void Dispose()
+    {
+        _effect?.Dispose();
+        _white?.Dispose();
+    }
 }

@@ -116,11 +116,13 @@ public sealed class LocalDevice : IDevice
     }
 
     /// <summary>"de_DE.UTF-8" → "de-DE"; "C", "POSIX" and empty → "en-US".</summary>
+    private static readonly System.Buffers.SearchValues<char> LocaleSuffixStart = System.Buffers.SearchValues.Create(".@");
+
     public static string LanguageFromLocale(string? locale)
     {
         if (string.IsNullOrWhiteSpace(locale)) return "en-US";
         var s = locale.Split(':')[0];
-        var cut = s.IndexOfAny(new[] { '.', '@' });
+        var cut = s.AsSpan().IndexOfAny(LocaleSuffixStart);
         if (cut >= 0) s = s[..cut];
         s = s.Replace('_', '-');
         if (s.Length == 0 || s == "C" || s == "POSIX") return "en-US";

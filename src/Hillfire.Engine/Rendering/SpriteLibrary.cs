@@ -14,6 +14,8 @@ namespace Hillfire.Engine;
 /// </summary>
 public static class SpriteLibrary
 {
+    private static readonly char[] ViewBoxSeparators = { ' ', ',', '\t', '\n', '\r' };
+
     public const float DefaultPixelsPerUnit = 100f;
 
     /// <summary>Art is rasterised this many times its authored size so it stays sharp when zoomed at 1080p.</summary>
@@ -147,7 +149,7 @@ public static class SpriteLibrary
     private static Vector2? ParseViewBox(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
-        var parts = text.Split(new[] { ' ', ',', '\t', '\n', '\r' }, StringSplitOptions.RemoveEmptyEntries);
+        var parts = text.Split(ViewBoxSeparators, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 4) return null;
         if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var w)) return null;
         if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var h)) return null;

@@ -10,13 +10,12 @@ public class BootTests
 {
     private static (DataFixture fx, LogCapture log) Boot(string? requested)
     {
-        BootScene.RequestedScene = requested;
         var fx = new DataFixture();
+        BootScene.RequestScene(fx.Runtime, requested);
         fx.Runtime.Scenes.Register("Garage", _ => new SceneObject("GarageRoot"));
         var log = Log.Capture();
         fx.Runtime.Scenes.LoadScene(GameHost.BootSceneName);
         for (var i = 0; i < 30; i++) fx.Runtime.Tick(1 / 60.0);
-        BootScene.RequestedScene = null;
         return (fx, log);
     }
 

@@ -40,37 +40,30 @@ public class BotRaceTests
         GameContent.Register(rt);
 
         using var log = Log.Capture();
-        BootScene.RequestedScene = scene;
-        try
+        BootScene.RequestScene(rt, scene);
+        rt.Scenes.LoadScene(Hillfire.Content.Hosting.GameHost.BootSceneName);
+        var frames = 0;
+        var deaths = 0;
+        var wasActive = true;
+        var wasTarget = false;
+        PlayerVehicle? player = null;
+        while (!rt.RunComplete && frames < MaxSeconds / Frame)
         {
-            rt.Scenes.LoadScene(Hillfire.Content.Hosting.GameHost.BootSceneName);
-            var frames = 0;
-            var deaths = 0;
-            var wasActive = true;
-            var wasTarget = false;
-            PlayerVehicle? player = null;
-            while (!rt.RunComplete && frames < MaxSeconds / Frame)
-            {
-                rt.Tick(Frame);
-                frames++;
-                var lc = LevelController.Instance;
-                player = lc?.Player ?? player;
-                if (player == null) continue;
-                wasTarget |= lc!.Targets.Contains(player);
-                var active = player.SceneObject.ActiveSelf;
-                if (wasActive && !active) deaths++;
-                wasActive = active;
-            }
-            rt.Prefs.Flush();
-            var finishX = rt.FindObjectOfType<FinishTrigger>()?.Transform.Position.X ?? float.NaN;
-            return new Outcome(rt.RunComplete, frames * Frame, new Dictionary<string, object>(rt.Report),
-                prefs.GetString(DataManager.GameDataKey, ""), log.Errors.Select(e => e.Text).ToList(),
-                deaths, wasTarget, player?.Transform.Position.X ?? float.NaN, finishX);
+            rt.Tick(Frame);
+            frames++;
+            var lc = LevelController.Instance;
+            player = lc?.Player ?? player;
+            if (player == null) continue;
+            wasTarget |= lc!.Targets.Contains(player);
+            var active = player.SceneObject.ActiveSelf;
+            if (wasActive && !active) deaths++;
+            wasActive = active;
         }
-        finally
-        {
-            BootScene.RequestedScene = null;
-        }
+        rt.Prefs.Flush();
+        var finishX = rt.FindObjectOfType<FinishTrigger>()?.Transform.Position.X ?? float.NaN;
+        return new Outcome(rt.RunComplete, frames * Frame, new Dictionary<string, object>(rt.Report),
+            prefs.GetString(DataManager.GameDataKey, ""), log.Errors.Select(e => e.Text).ToList(),
+            deaths, wasTarget, player?.Transform.Position.X ?? float.NaN, finishX);
     }
 
     // The tutorial and the first level of each league: each theme, its road and its vehicle class.

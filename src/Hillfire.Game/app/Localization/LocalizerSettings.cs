@@ -78,7 +78,7 @@ public sealed class LocalizerSettings
     public static string CodeForSystemLanguage(string? systemLanguage)
     {
         var s = (systemLanguage ?? "").Trim();
-        var cut = s.IndexOfAny(new[] { '-', '_' });
+        var cut = s.AsSpan().IndexOfAny('-', '_');
         var lang = (cut >= 0 ? s[..cut] : s).ToLowerInvariant();
         return lang switch
         {
