@@ -11,8 +11,8 @@ import os
 from . import levels, midi, tools
 from .tools import FLOAT, SR, sox, run
 
-# Peak ceiling of every finished file, dBFS.
-CEILING = -1.0
+# Peak ceiling before encoding, dBFS: the codec's own overshoot stays under -1 dBFS when decoded.
+CEILING = -3.0
 
 
 def _render(tracks, mid, wav, gain):
