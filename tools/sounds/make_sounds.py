@@ -42,7 +42,7 @@ ORDER = ["UI_Button", "Garage_NoMoney", "Garage_BuyCar", "Garage_BuyUpgrade", "G
          "EngineSound_0", "EngineSound_1", "MenuTrack", "GameTrack"] + list(voices.LINES)
 
 
-def level(chans, loop):
+def level(chans):
     """RMS to TARGET_RMS with the peaks under CEILING (two passes, as limiting lowers the RMS)."""
     g = TARGET_RMS - levels.rms_db(chans)
     for _ in range(6):
@@ -77,7 +77,7 @@ def build_effect(name, work):
     sig = builder(effects.rng_for(name))
     if loop:
         sig = dsp.looped(sig, lambda x: dsp.highpass(x, 25))
-        out = dsp.looped(sig, lambda x: level([x], True)[0])
+        out = dsp.looped(sig, lambda x: level([x])[0])
     else:
         if room:
             rev, size, wet = room
@@ -85,14 +85,14 @@ def build_effect(name, work):
             room_sound = sox_signal(dry, work, name, "reverb", "-w", rev, 50, size, 0, 0, 0)
             sig = dsp.add(dry, room_sound, 0, 10 ** (wet / 20))
         sig = trim_tail(dsp.highpass(sig, 25))
-        out = level([sig], False)[0]
+        out = level([sig])[0]
     return out, category, volume, loop
 
 
 def build_voice(name, raw, work):
     treated = voices.treat(raw, os.path.join(work, name + "_treated.wav"))
     sig = trim_tail(list(tools.read_wav(treated)[2][0]))
-    return level([sig], False)[0]
+    return level([sig])[0]
 
 
 def entry(name, file, category, volume, loop, **extra):

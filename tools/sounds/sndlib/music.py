@@ -24,7 +24,7 @@ def _render(tracks, mid, wav, gain):
 
 def render(piece, head_bars, out_ogg, work, target_rms, serial, reverb=(55, 40, 70, 100, 12),
            wet_db=-6.0, gain=0.5):
-    """Writes out_ogg; returns {"loop_start", "length"} in samples and the level."""
+    """Writes out_ogg; returns the loop start and length in samples and the level before encoding."""
     name = piece.name
     j = lambda s: os.path.join(work, name + s)
     bar = SR * piece.seconds_per_bar()
@@ -49,14 +49,16 @@ def render(piece, head_bars, out_ogg, work, target_rms, serial, reverb=(55, 40, 
     # Level over the loop body (what the player hears most), then a look-ahead limiter.
     _, _, chans = tools.read_wav(j("_glued.wav"))
     g = target_rms - levels.rms_db(chans, loop_start, length)
-    for _ in range(2):
+    for _ in range(3):
         out = levels.limit(chans, g, CEILING)
-        g += target_rms - levels.rms_db(out, loop_start, length)
+        err = target_rms - levels.rms_db(out, loop_start, length)
+        if abs(err) < 0.05:
+            break
+        g += err
     tools.write_wav_float(j("_lvl.wav"), SR, out)
     sox(j("_lvl.wav"), "-b", "16", j("_final.wav"), "trim", "0s", f"{length}s")
     run(["oggenc", "-Q", "-q", "5", "--serial", str(serial), "-o", out_ogg, j("_final.wav")])
     rms, pk = tools.stats(j("_final.wav"), "trim", f"{loop_start}s", f"={length}s")
-    return {"loop_start": loop_start, "length": length, "rms": rms, "peak": pk,
-            "seam_wav": j("_lvl.wav")}
+    return {"loop_start": loop_start, "length": length, "rms": rms, "peak": pk}
 
 
