@@ -26,4 +26,4 @@ for p in "${!PINNED[@]}"; do
   [ "$have" = "${PINNED[$p]}" ] || echo "note: $p is $have, the committed sounds were made with ${PINNED[$p]}" >&2
 done
 
-exec python3 make_sounds.py "$@"
+PYTHONDONTWRITEBYTECODE=1 exec python3 make_sounds.py "$@"
