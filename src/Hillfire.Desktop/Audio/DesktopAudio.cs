@@ -43,8 +43,10 @@ public sealed class DesktopAudio : IDisposable, IAudioBackend
 
     public bool Sync(SoundHandle handle, float effectiveVolume)
     {
+        if (handle.HostData is MusicStream stream) return SyncStream(stream, handle, effectiveVolume);
         if (handle.HostData is not SoundEffectInstance inst)
         {
+            if (IsStreamed(handle.Definition)) return StartStream(handle, effectiveVolume);
             var effect = Load(handle.Definition);
             if (effect == null) return true; // keep the silent state for a sound that would not load
             inst = effect.CreateInstance();
@@ -62,6 +64,28 @@ public sealed class DesktopAudio : IDisposable, IAudioBackend
         }
         if (inst.State == SoundState.Paused) { inst.Resume(); return true; }
         return inst.State == SoundState.Playing || handle.Loop;
+    }
+
+    /// <summary>OGG files (the music) stream from disk; everything else is decoded once into memory.</summary>
+    private static bool IsStreamed(SoundDefinition def) => def.File.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
+
+    private bool StartStream(SoundHandle handle, float volume)
+    {
+        var def = handle.Definition;
+        if (_failed.Contains(def.Name)) return true;
+        var stream = MusicStream.Open(Path.Combine(AssetPaths.Sounds, def.File), handle.Loop, def.LoopStart);
+        if (stream == null) { _failed.Add(def.Name); return true; }
+        handle.HostData = stream;
+        return SyncStream(stream, handle, volume);
+    }
+
+    private static bool SyncStream(MusicStream stream, SoundHandle handle, float volume)
+    {
+        stream.Loop = handle.Loop;
+        stream.Volume = volume;
+        if (handle.IsPaused) { stream.Pause(); return true; }
+        stream.Play();
+        return !stream.Finished || handle.Loop;
     }
 
     private static void Apply(SoundEffectInstance inst, SoundHandle h, float volume)
@@ -99,6 +123,7 @@ public sealed class DesktopAudio : IDisposable, IAudioBackend
             inst.Stop();
             inst.Dispose();
         }
+        else if (handle.HostData is MusicStream stream) stream.Dispose();
         handle.HostData = null;
     }
 

@@ -199,7 +199,11 @@ public sealed class AudioService : IRuntimeSystem
             {
                 h.Position += dt * h.Pitch;
                 var len = h.Definition.Duration;
-                if (h.Loop && len > 0) h.Position %= len;
+                if (h.Loop && len > 0 && h.Position >= len)
+                {
+                    var start = Math.Clamp(h.Definition.LoopStart, 0f, len * 0.999f);
+                    h.Position = start + (h.Position - len) % (len - start);
+                }
                 else if (!h.Loop && (len <= 0 || h.Position >= len)) h.IsStopped = true;
             }
             if (!h.IsStopped && Backend != null)

@@ -76,6 +76,20 @@ public class AudioServiceTests
     }
 
     [Fact]
+    public void A_track_with_an_intro_loops_back_to_its_loop_start_not_to_the_beginning()
+    {
+        _audio.Register(new SoundDefinition { Name = "Intro", Category = SoundCategory.Music, Duration = 8, LoopStart = 2, Loop = true });
+        var h = _audio.PlayMusic("Intro")!;
+        Run(7.5f);
+        Assert.InRange(h.Position, 7.4f, 7.6f);
+        Run(1.5f); // past the end: 9 s in, 1 s after the loop start
+        Assert.InRange(h.Position, 2.9f, 3.1f);
+        Run(12f); // two more rounds of the 6 s body
+        Assert.InRange(h.Position, 2.8f, 3.2f);
+        Assert.True(h.IsPlaying);
+    }
+
+    [Fact]
     public void Volumes_multiply_and_stay_in_range()
     {
         var h = _audio.Play("UI_Button")!;
