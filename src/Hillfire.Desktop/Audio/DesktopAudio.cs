@@ -43,7 +43,7 @@ public sealed class DesktopAudio : IDisposable, IAudioBackend
 
     public bool Sync(SoundHandle handle, float effectiveVolume)
     {
-        if (handle.HostData is MusicStream stream) return SyncStream(stream, handle, effectiveVolume);
+        if (handle.HostData is StreamedMusic stream) return SyncStream(stream, handle, effectiveVolume);
         if (handle.HostData is not SoundEffectInstance inst)
         {
             if (IsStreamed(handle.Definition)) return StartStream(handle, effectiveVolume);
@@ -73,13 +73,13 @@ public sealed class DesktopAudio : IDisposable, IAudioBackend
     {
         var def = handle.Definition;
         if (_failed.Contains(def.Name)) return true;
-        var stream = MusicStream.Open(Path.Combine(AssetPaths.Sounds, def.File), handle.Loop, def.LoopStart);
+        var stream = StreamedMusic.Open(Path.Combine(AssetPaths.Sounds, def.File), handle.Loop, def.LoopStart);
         if (stream == null) { _failed.Add(def.Name); return true; }
         handle.HostData = stream;
         return SyncStream(stream, handle, volume);
     }
 
-    private static bool SyncStream(MusicStream stream, SoundHandle handle, float volume)
+    private static bool SyncStream(StreamedMusic stream, SoundHandle handle, float volume)
     {
         stream.Loop = handle.Loop;
         stream.Volume = volume;
@@ -123,7 +123,7 @@ public sealed class DesktopAudio : IDisposable, IAudioBackend
             inst.Stop();
             inst.Dispose();
         }
-        else if (handle.HostData is MusicStream stream) stream.Dispose();
+        else if (handle.HostData is StreamedMusic stream) stream.Dispose();
         handle.HostData = null;
     }
 

@@ -9,7 +9,7 @@ namespace Hillfire.Desktop.Audio;
 /// restarts a file with a gap of a tenth of a second or more, so music is fed through a dynamic
 /// sound effect instead.
 /// </summary>
-public sealed class MusicStream : IDisposable
+public sealed class StreamedMusic : IDisposable
 {
     /// <summary>Frames per submitted buffer (about 93 ms at 44.1 kHz).</summary>
     public const int BufferFrames = 4096;
@@ -26,13 +26,13 @@ public sealed class MusicStream : IDisposable
     private bool _ended;
 
     /// <summary>Opens a file; null (with one error line) when it cannot be read as OGG Vorbis.</summary>
-    public static MusicStream? Open(string path, bool loop, float loopStartSeconds)
+    public static StreamedMusic? Open(string path, bool loop, float loopStartSeconds)
     {
         VorbisSource? source = null;
         try
         {
             source = new VorbisSource(path);
-            return new MusicStream(source, loop, loopStartSeconds, withDevice: true);
+            return new StreamedMusic(source, loop, loopStartSeconds, withDevice: true);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -44,7 +44,7 @@ public sealed class MusicStream : IDisposable
     }
 
     /// <summary>A stream over any source; without a device it only decodes (the tests read what it would play).</summary>
-    internal MusicStream(IMusicSource source, bool loop, float loopStartSeconds, bool withDevice)
+    internal StreamedMusic(IMusicSource source, bool loop, float loopStartSeconds, bool withDevice)
     {
         if (source.Channels is < 1 or > 2) throw new NotSupportedException(source.Channels + " channels");
         _source = source;

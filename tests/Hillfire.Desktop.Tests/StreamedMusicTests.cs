@@ -4,7 +4,7 @@ using Hillfire.Engine;
 namespace Hillfire.Desktop.Tests;
 
 [Collection("Graphics")]
-public class MusicStreamTests
+public class StreamedMusicTests
 {
     private static string Track(string name) => Path.Combine(AssetPaths.Sounds, name + ".ogg");
 
@@ -25,24 +25,24 @@ public class MusicStreamTests
         var source = new VorbisSource(Track(name));
         var channels = source.Channels;
         var total = source.TotalFrames;
-        const int before = 3 * MusicStream.BufferFrames;
+        const int before = 3 * StreamedMusic.BufferFrames;
         source.Position = total - before;
-        using var stream = new MusicStream(source, loop: true, LoopStart(name), withDevice: false);
+        using var stream = new StreamedMusic(source, loop: true, LoopStart(name), withDevice: false);
         Assert.InRange(stream.LoopStart, 1, total - 1);
 
         var played = new List<short>();
-        var buf = new byte[MusicStream.BufferFrames * channels * 2];
+        var buf = new byte[StreamedMusic.BufferFrames * channels * 2];
         for (var i = 0; i < 6; i++)
         {
             var frames = stream.Read(buf);
-            Assert.Equal(MusicStream.BufferFrames, frames); // a loop never runs dry
+            Assert.Equal(StreamedMusic.BufferFrames, frames); // a loop never runs dry
             played.AddRange(Pcm(buf, frames, channels));
         }
 
         // What follows the end is the loop start, sample for sample.
         var direct = new VorbisSource(Track(name));
         direct.Position = stream.LoopStart;
-        var expect = new float[MusicStream.BufferFrames * channels];
+        var expect = new float[StreamedMusic.BufferFrames * channels];
         direct.Read(expect);
         direct.Dispose();
         for (var i = 0; i < expect.Length; i++)
@@ -65,9 +65,9 @@ public class MusicStreamTests
     {
         var source = new VorbisSource(Track("MenuTrack"));
         source.Position = source.TotalFrames - 1000;
-        using (var once = new MusicStream(source, loop: false, 0, withDevice: false))
+        using (var once = new StreamedMusic(source, loop: false, 0, withDevice: false))
         {
-            var buf = new byte[MusicStream.BufferFrames * 4];
+            var buf = new byte[StreamedMusic.BufferFrames * 4];
             Assert.Equal(1000, once.Read(buf));
             Assert.Equal(0, once.Read(buf));
             Assert.True(once.Finished);
@@ -76,13 +76,13 @@ public class MusicStreamTests
         using var log = Log.Capture();
         var junk = Path.Combine(Path.GetTempPath(), "hillfire-not-music-" + Environment.ProcessId + ".ogg");
         File.WriteAllText(junk, "this is not an ogg file");
-        try { Assert.Null(MusicStream.Open(junk, true, 0)); }
+        try { Assert.Null(StreamedMusic.Open(junk, true, 0)); }
         finally { File.Delete(junk); }
-        Assert.Null(MusicStream.Open(Path.Combine(Path.GetTempPath(), "hillfire-missing.ogg"), true, 0));
+        Assert.Null(StreamedMusic.Open(Path.Combine(Path.GetTempPath(), "hillfire-missing.ogg"), true, 0));
         Assert.Equal(2, log.Errors.Count());
 
-        using var broken = new MusicStream(new FailingSource(), loop: true, 0, withDevice: false);
-        Assert.Equal(0, broken.Read(new byte[MusicStream.BufferFrames * 4]));
+        using var broken = new StreamedMusic(new FailingSource(), loop: true, 0, withDevice: false);
+        Assert.Equal(0, broken.Read(new byte[StreamedMusic.BufferFrames * 4]));
         Assert.True(broken.Finished);
         Assert.Equal(3, log.Errors.Count());
     }
@@ -96,14 +96,14 @@ public class MusicStreamTests
         desktop.Install(rt);
         var menu = audio.PlayMusic("MenuTrack")!;
         rt.Tick(1 / 60.0);
-        if (desktop.HasDevice) Assert.IsType<MusicStream>(menu.HostData);
+        if (desktop.HasDevice) Assert.IsType<StreamedMusic>(menu.HostData);
         var race = audio.PlayMusic("GameTrack")!;
         rt.Tick(1 / 60.0);
         Assert.True(menu.IsStopped);
         Assert.Null(menu.HostData);
         Assert.DoesNotContain(menu, audio.Playing);
         Assert.Single(audio.Playing, h => h.Category == SoundCategory.Music);
-        if (desktop.HasDevice) Assert.IsType<MusicStream>(race.HostData);
+        if (desktop.HasDevice) Assert.IsType<StreamedMusic>(race.HostData);
         Assert.True(race.IsPlaying);
     }
 
