@@ -302,7 +302,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         if (!SafeFiles.TryReadAllBytes(path, MaxFileBytes, out var bytes, out error)) return false;
         try
         {
-            var text = new UTF8Encoding(false, true).GetString(bytes);
+            var text = SafeFiles.Text(bytes, strict: true);
             values = JsonSerializer.Deserialize<Dictionary<string, string>>(text, PrefsJson.Options);
             if (values == null) { error = "empty document"; return false; }
             return true;

@@ -71,6 +71,14 @@ public static class SafeFiles
         }
     }
 
+    /// <summary>UTF-8 text of file bytes, a byte-order mark dropped; strict decoding throws <see cref="System.Text.DecoderFallbackException"/>.</summary>
+    public static string Text(byte[] bytes, bool strict)
+    {
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        var encoding = strict ? new System.Text.UTF8Encoding(false, true) : new System.Text.UTF8Encoding(false, false);
+        return encoding.GetString(bytes, start, bytes.Length - start);
+    }
+
     /// <summary>
     /// Writes <paramref name="bytes"/> as a new file at <paramref name="path"/> and flushes it to disk.
     /// Whatever was at the path (a stale file or a link) is removed first, and the file is created

@@ -127,7 +127,8 @@ public sealed class DataManager : Behaviour
         // A table that failed to load stands in with one level and one vehicle; the record must not
         // be cut to that, nor clamped to it.
         var levelTable = TableLoader.IsStandIn(_levelSettings) || _levelSettings.Levels.Count == 0 ? null : _levelSettings;
-        var vehicleTable = TableLoader.IsStandIn(_vehicleSettings) ? null : _vehicleSettings;
+        // A vehicle table whose count disagrees with its own list is damaged in the same way.
+        var vehicleTable = TableLoader.IsStandIn(_vehicleSettings) || _vehicleSettings.VehicleCount != _vehicleSettings.Vehicles.Count ? null : _vehicleSettings;
         SaveRecordRepair.Repair(GameData, levelTable?.Levels.Count, vehicleTable?.GradesCount, Hillfire.Game.App.Localization.LocalizerSettings.LanguageCodes.Count);
 
         if (levelTable == null)
@@ -141,7 +142,7 @@ public sealed class DataManager : Behaviour
             Log.Info("new levels count: " + GameData.LevelDatas.Length);
         }
         if (vehicleTable == null)
-            Log.Warning("[DataManager] The vehicle table did not load; the record's " + GameData.VehicleDatas.Length + " vehicles are kept as they are.");
+            Log.Warning("[DataManager] The vehicle table did not load (or its count and list disagree); the record's " + GameData.VehicleDatas.Length + " vehicles are kept as they are.");
         else if (GameData.VehicleDatas.Length != vehicleTable.VehicleCount)
         {
             var vehicleCount = vehicleTable.VehicleCount;

@@ -46,7 +46,7 @@ public sealed partial class LevelController
             GameOverWindow?.TutorialGameOver(place, RaceRules.TutorialReward);
             if (data != null)
             {
-                if (!data.RaceTutorialCompleted) data.Coins += RaceRules.TutorialReward;
+                if (!data.RaceTutorialCompleted) data.AddCoins(RaceRules.TutorialReward);
                 data.RaceTutorialCompleted = true;
                 _dataManager!.SaveGame(true);
             }
@@ -68,8 +68,8 @@ public sealed partial class LevelController
 
         if (data != null)
         {
-            data.Coins += _totalMoney;
-            data.Gems += _totalGems;
+            data.AddCoins(_totalMoney);
+            data.AddGems(_totalGems);
             _dataManager!.SaveGame(true);
         }
         _playerPlace = place;
@@ -100,8 +100,8 @@ public sealed partial class LevelController
         var data = _dataManager?.GameData;
         if (data != null)
         {
-            data.Coins += _totalMoney;
-            data.Gems += _totalGems;
+            data.AddCoins(_totalMoney);
+            data.AddGems(_totalGems);
             _dataManager!.SaveGame(true);
         }
         DoubleMoneyButton?.SetActive(false);

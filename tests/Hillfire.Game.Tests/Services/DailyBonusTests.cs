@@ -117,7 +117,7 @@ public class DailyBonusTests
     [InlineData(200, -1f)]
     [InlineData(60, 3600f)]
     [InlineData(0, 7200f)]
-    [InlineData(-90, 7200f)]      // clock set back before the last spin: never more than the interval
+    [InlineData(-90, 12600f)]     // clock set back before the last spin: the true wait, two hours after that spin
     public void The_booster_box_is_ready_two_hours_after_the_last_free_spin(int minutesSinceSpin, float expected)
     {
         var fx = new ShellFixture();

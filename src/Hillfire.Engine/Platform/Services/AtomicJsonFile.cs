@@ -65,7 +65,7 @@ public static class AtomicJsonFile
         if (!SafeFiles.TryReadAllBytes(path, MaxFileBytes, out var bytes, out error)) return false;
         try
         {
-            value = JsonSerializer.Deserialize<T>(new UTF8Encoding(false, true).GetString(bytes), Options);
+            value = JsonSerializer.Deserialize<T>(SafeFiles.Text(bytes, strict: true), Options);
             if (value == null) { error = "empty document"; return false; }
             return true;
         }

@@ -22,6 +22,9 @@ public sealed class Localizer : Behaviour
     private Dictionary<string, string>? _defaultLanguageTable;
     private LanguageTable? _languageFile;
     private LanguageTable? _defaultLanguageFile;
+    // A broken table is reported once, not at every text that asks for it.
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private bool _gaveUp;
 
     /// <summary>The code whose table is the current map, or null before one was loaded.</summary>
     public string? Language { get; private set; }
@@ -57,11 +60,17 @@ public sealed class Localizer : Behaviour
     /// <summary>Loads the device language's table as the fall-back and the table of <paramref name="language"/>.</summary>
     public void SetLanguage(string language)
     {
+        _gaveUp = false;
+        LoadTables(language);
+    }
+
+    private void LoadTables(string language)
+    {
         var rt = SceneObject.Runtime;
         var settings = Settings;
 
         var defaultFile = LoadTable(rt.Resources, settings, settings.GetDefaultLanguage());
-        if (defaultFile == null) Log.Error("Not found default language file");
+        if (defaultFile == null) ReportOnce("default:" + settings.DefaultLanguage, "Not found default language file");
         else
         {
             _defaultLanguageFile = defaultFile;
@@ -71,7 +80,7 @@ public sealed class Localizer : Behaviour
         var file = LoadTable(rt.Resources, settings, language);
         if (file == null)
         {
-            Log.Error("Not found selected language file");
+            ReportOnce("selected:" + language, "Not found selected language file");
             return;
         }
         _languageFile = file;
@@ -115,14 +124,22 @@ public sealed class Localizer : Behaviour
     private bool EnsureCurrentTable()
     {
         if (_languageTable != null) return true;
+        // Tried and failed since the language was last set: the keys stand in, without a line per text.
+        if (_gaveUp) return false;
         var settings = Settings;
-        SetLanguage(settings.CurrentLanguage);
+        LoadTables(settings.CurrentLanguage);
         if (_languageTable != null) return true;
         Log.Error("Failed loading of current LanguageTable " + settings.CurrentLanguage + "\nTrying to load default language.");
-        SetLanguage(settings.GetDefaultLanguage());
+        LoadTables(settings.GetDefaultLanguage());
         if (_languageTable != null) return true;
         Log.Error("Failed loading of default LanguageTable: " + settings.CurrentLanguage);
+        _gaveUp = true;
         return false;
+    }
+
+    private void ReportOnce(string what, string line)
+    {
+        if (_reportedMissing.Add(what)) Log.Error(line);
     }
 
     private bool TryLookUp(string key, out string text)
