@@ -63,6 +63,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private bool _dirty;
     private string _refused = "";
     private bool _toldNotSaving;
+    private bool _keepBackup;
 
     /// <summary>A store on <paramref name="directory"/> without the folder lock (tests and tools).</summary>
     public FilePreferenceStore(string directory) : this(directory, takeLock: false) { }
@@ -155,8 +156,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(_values, PrefsJson.Options));
-            SafeFiles.ReplaceAtomically(_path, bytes, BackupPath, MaxFileBytes);
+            SafeFiles.ReplaceAtomically(_path, bytes, _keepBackup ? null : BackupPath, MaxFileBytes);
             _dirty = false;
+            _keepBackup = false;
         }
         catch (Exception e)
         {
@@ -168,6 +170,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         LastWriteError = refused;
         return refused.Length == 0;
     }
+
+    /// <summary>
+    /// Says the file on disk holds a value that did not read (its record was taken from the backup),
+    /// so the next write must not copy it over the backup: the backup stays the good copy.
+    /// </summary>
+    public void KeepBackupAtNextWrite() => _keepBackup = true;
 
     /// <summary>The value of <paramref name="key"/> in the backup file, when there is a readable one.</summary>
     public string? BackupValue(string key)

@@ -256,6 +256,7 @@ public sealed class DataManager : Behaviour
         if (TryReadPlaytime(text, out var span)) return span;
         Log.Error("[DataManager] The stored " + TotalPlaytimeKey + " cannot be read: " + Shorten(text));
         SaveRecovery.KeepDamagedText(Runtime, TotalPlaytimeKey, text);
+        (Runtime.Prefs as FilePreferenceStore)?.KeepBackupAtNextWrite();
         if (TryReadPlaytime(SaveRecovery.BackupValue(Runtime, TotalPlaytimeKey), out span))
         {
             Log.Warning("[DataManager] " + TotalPlaytimeKey + " restored from the preference backup.");
@@ -308,6 +309,8 @@ public sealed class DataManager : Behaviour
         }
         Log.Error("[DataManager] The stored " + GameDataKey + " cannot be read (" + error + "): " + Shorten(text));
         var kept = SaveRecovery.KeepDamagedText(Runtime, GameDataKey, text);
+        // The live file holds the damage; the next write must not turn it into the backup.
+        (Runtime.Prefs as FilePreferenceStore)?.KeepBackupAtNextWrite();
         var backupText = SaveRecovery.BackupValue(Runtime, GameDataKey);
         if (GameDatas.TryParse(backupText, out var backup, out _) && !GameDatas.IsHollow(backupText))
         {

@@ -127,6 +127,18 @@ public class DailyBonusTests
     }
 
     [Fact]
+    public void A_gift_to_a_full_purse_stops_at_the_integer_limit_instead_of_wrapping()
+    {
+        var fx = new ShellFixture();
+        fx.Game.Coins = int.MaxValue - 5;
+        fx.Game.Gems = int.MaxValue;
+        fx.Manager.GiveDailyBonus();
+        Assert.Equal((int.MaxValue, int.MaxValue), (fx.Game.Coins, fx.Game.Gems));
+        fx.Manager.DoubleBonusAdsResult();
+        Assert.Equal((int.MaxValue, int.MaxValue), (fx.Stored().Coins, fx.Stored().Gems));
+    }
+
+    [Fact]
     public void Fuel_is_unlimited_so_no_refill_is_ever_pending()
     {
         Assert.Equal(-1f, new ShellFixture().Manager.UpdateFuel());

@@ -129,10 +129,10 @@ public sealed class Localizer : Behaviour
         var settings = Settings;
         LoadTables(settings.CurrentLanguage);
         if (_languageTable != null) return true;
-        Log.Error("Failed loading of current LanguageTable " + settings.CurrentLanguage + "\nTrying to load default language.");
+        ReportOnce("current:" + settings.CurrentLanguage, "Failed loading of current LanguageTable " + settings.CurrentLanguage + "\nTrying to load default language.");
         LoadTables(settings.GetDefaultLanguage());
         if (_languageTable != null) return true;
-        Log.Error("Failed loading of default LanguageTable: " + settings.CurrentLanguage);
+        ReportOnce("fallback:" + settings.CurrentLanguage, "Failed loading of default LanguageTable: " + settings.CurrentLanguage);
         _gaveUp = true;
         return false;
     }
