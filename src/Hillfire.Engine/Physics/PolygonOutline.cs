@@ -49,6 +49,11 @@ public static class PolygonOutline
             problem = list.Count + " corners, more than the " + MaxPoints + " a collider may have";
             return null;
         }
+        if (FindCrossing(list, out var at))
+        {
+            problem = "the outline crosses itself near (" + at.X.ToString("0.###", CultureInfo.InvariantCulture) + ", " + at.Y.ToString("0.###", CultureInfo.InvariantCulture) + ")";
+            return null;
+        }
         var area = SignedArea(list);
         if (MathF.Abs(area) < 1e-6f)
         {
@@ -56,11 +61,6 @@ public static class PolygonOutline
             return null;
         }
         if (area < 0) list.Reverse();
-        if (FindCrossing(list, out var at))
-        {
-            problem = "the outline crosses itself near (" + at.X.ToString("0.###", CultureInfo.InvariantCulture) + ", " + at.Y.ToString("0.###", CultureInfo.InvariantCulture) + ")";
-            return null;
-        }
         return list.ToArray();
     }
 

@@ -172,19 +172,30 @@ public sealed partial class ImportingSettings
                 return FailElement(index, "the paths so far hold " + totalPoints + " points, more than the " + MaxGroundPoints + " a map may have");
             bool line = element["className"].AsString() == MapElementNames.GroundPather && p["line"].AsBool();
             var points = new List<Vector2>(vertices.Count);
-            int v = 0;
+            int v = 0, repeats = 0;
+            long lastX = long.MinValue, lastY = long.MinValue;
             foreach (var vertex in vertices.Items)
             {
                 if (!vertex["x"].TryGetInt(out int vx) || !vertex["y"].TryGetInt(out int vy))
                     return FailElement(index, "vertex " + v + " must have integer x and y");
                 if (Math.Abs((long)px + vx) > MaxCoordinate || Math.Abs((long)py + vy) > MaxCoordinate)
                     return FailElement(index, "vertex " + v + " lies more than " + MaxCoordinate + " pixels from the origin");
+                // A point repeated in a row adds nothing to the ground but a segment without length.
+                if ((long)px + vx == lastX && (long)py + vy == lastY)
+                {
+                    repeats++;
+                    v++;
+                    continue;
+                }
+                lastX = (long)px + vx;
+                lastY = (long)py + vy;
                 var point = new Vector2((float)(((long)px + vx) / (double)PixelsPerUnit), (float)(-((long)py + vy) / (double)PixelsPerUnit));
                 points.Add(point);
                 minX = MathF.Min(minX, point.X);
                 minY = MathF.Min(minY, point.Y);
                 v++;
             }
+            if (repeats > 0) Log.Warning(Tag + "Map file " + FullMapPath() + ": layers[0][" + index + "] repeats a point " + repeats + " times in a row; the copies are dropped.");
             GroundPathers.Add(new GroundPather(px, -py, line, true, line, points));
             index++;
         }
