@@ -17,9 +17,9 @@ public sealed class GameHost : IDisposable
     public GameHost(HostOptions options, bool headless, Func<RuntimeServices, RuntimeServices>? customize = null)
     {
         Options = options;
-        DataDirectory = DataPaths.Resolve(options.DataDir);
         _console = new ConsoleLogSink();
         Log.AddSink(_console);
+        DataDirectory = DataPaths.Resolve(options.DataDir);
         // The store takes the data folder's lock; a copy without it saves nothing and writes no files there.
         _prefs = FilePreferenceStore.OpenForGame(DataDirectory);
         _fileLog = _prefs.CanSave ? FileLogSink.TryOpen(DataDirectory, Log.Recent(64)) : null;

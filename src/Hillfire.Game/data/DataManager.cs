@@ -220,6 +220,12 @@ public sealed class DataManager : Behaviour
         }
         FailedSaves++;
         LastSaveFailed = true;
+        if (Runtime.Prefs is FilePreferenceStore { CanSave: false } store)
+        {
+            // Nothing this session can change that: another copy holds the folder, or there is none.
+            Log.Error("[DataManager] GameData not saved: " + store.Problem);
+            return false;
+        }
         Log.Error("[DataManager] GameData could not be saved" + why + "; the progress is kept in memory and saving is tried again.");
         if (!IsInvoking(nameof(RetrySave))) Invoke(nameof(RetrySave), SaveRetrySeconds);
         return false;

@@ -165,11 +165,7 @@ public sealed partial class ImportingSettings
             var vertices = p["vertices"];
             if (!vertices.IsArray)
                 return FailElement(index, "params.vertices is missing or not an array");
-            if (vertices.Count > MaxPathPoints)
-                return FailElement(index, vertices.Count + " points, more than the " + MaxPathPoints + " a path may have");
-            totalPoints += vertices.Count;
-            if (totalPoints > MaxGroundPoints)
-                return FailElement(index, "the paths so far hold " + totalPoints + " points, more than the " + MaxGroundPoints + " a map may have");
+
             bool line = element["className"].AsString() == MapElementNames.GroundPather && p["line"].AsBool();
             var points = new List<Vector2>(vertices.Count);
             int v = 0, repeats = 0;
@@ -189,6 +185,11 @@ public sealed partial class ImportingSettings
                 }
                 lastX = (long)px + vx;
                 lastY = (long)py + vy;
+                // Counted after repeats are dropped: the bounds are on the points a path really has.
+                if (points.Count >= MaxPathPoints)
+                    return FailElement(index, "more than the " + MaxPathPoints + " points a path may have");
+                if (++totalPoints > MaxGroundPoints)
+                    return FailElement(index, "the paths so far hold more than the " + MaxGroundPoints + " points a map may have");
                 var point = new Vector2((float)(((long)px + vx) / (double)PixelsPerUnit), (float)(-((long)py + vy) / (double)PixelsPerUnit));
                 points.Add(point);
                 minX = MathF.Min(minX, point.X);
