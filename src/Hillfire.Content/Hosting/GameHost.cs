@@ -13,34 +13,30 @@ public sealed class GameHost : IDisposable
 
     private readonly FileLogSink? _fileLog;
     private readonly ConsoleLogSink _console;
+    private readonly FilePreferenceStore _prefs;
 
     public GameHost(HostOptions options, bool headless, Func<RuntimeServices, RuntimeServices>? customize = null)
     {
         Options = options;
-        DataDirectory = DataPaths.Resolve(options.DataDir);
         _console = new ConsoleLogSink();
         Log.AddSink(_console);
-        try
-        {
-            _fileLog = new FileLogSink(DataDirectory);
-            Log.AddSink(_fileLog);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("[GameHost] Could not open the log file in " + DataDirectory + ": " + e.Message);
-        }
+        DataDirectory = DataPaths.Resolve(options.DataDir);
+        // The store takes the data folder's lock; a copy without it saves nothing and writes no files there.
+        _prefs = FilePreferenceStore.OpenForGame(DataDirectory);
+        _fileLog = _prefs.CanSave ? FileLogSink.TryOpen(DataDirectory, Log.Recent(64)) : null;
+        if (_fileLog != null) Log.AddSink(_fileLog);
 
         var resourcesRoot = ResourceStore.FindDefaultRoot();
         if (resourcesRoot == null) Log.Error("[GameHost] The assets folder was not found next to the program; tables and maps will be missing.");
         var device = new LocalDevice { ScreenWidth = options.Width, ScreenHeight = options.Height, LaunchBrowser = !headless };
         var services = new RuntimeServices
         {
-            Prefs = new FilePreferenceStore(DataDirectory),
+            Prefs = _prefs,
             Clock = new SystemClock(),
             Random = new SeededRandom(options.Seed ?? Environment.TickCount),
             Device = device,
             Resources = new ResourceStore(resourcesRoot),
-            DataDirectory = DataDirectory,
+            DataDirectory = _prefs.CanSave ? DataDirectory : null,
             DeveloperMode = options.Dev,
             BotMode = options.Bot,
             Headless = headless,
@@ -55,7 +51,8 @@ public sealed class GameHost : IDisposable
     }
 
     public HostOptions Options { get; }
-    public string DataDirectory { get; }
+    /// <summary>The data folder; null when there is no safe one (progress then lives in memory).</summary>
+    public string? DataDirectory { get; }
     public Runtime Runtime { get; }
 
     /// <summary>Whether the scene asked for with --scene exists; if not, says so (the boot would quietly open the title instead).</summary>
@@ -94,5 +91,6 @@ public sealed class GameHost : IDisposable
             Log.RemoveSink(_fileLog);
             _fileLog.Dispose();
         }
+        _prefs.Dispose();
     }
 }

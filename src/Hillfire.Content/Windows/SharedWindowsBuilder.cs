@@ -26,6 +26,8 @@ public static class SharedWindowsBuilder
         BuildNoAds(root, gm);
         BuildConsent(root, gm);
         BuildLoadingScreen(root, gm);
+        // Last, so it shows over the loading screen too.
+        SaveFailedNoticeBuilder.Build(root);
     }
 
     private static void BuildSettings(Runtime rt, SceneObject root, GameManager gm)

@@ -121,9 +121,15 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends lines to log.txt in the data folder, rotating it past a size limit.</summary>
+/// <summary>
+/// Appends lines to log.txt in the data folder, rotating it past a size limit. A log file that
+/// cannot be written (full disk, link planted in its place) is given up with one line on the
+/// console; nothing here ever throws, at exit included.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const string FileName = "log.txt";
+
     private readonly string _path;
     private readonly long _maxBytes;
     private readonly int _keep;
@@ -132,39 +138,76 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public FileLogSink(string directory, long maxBytes = 1_000_000, int keep = 3)
     {
         Directory.CreateDirectory(directory);
-        _path = Path.Combine(directory, "log.txt");
+        _path = Path.Combine(directory, FileName);
         _maxBytes = maxBytes;
         _keep = keep;
-        if (File.Exists(_path) && new FileInfo(_path).Length > _maxBytes / 2) Rotate();
+        if (File.Exists(_path) && !SafeFiles.IsLink(_path) && new FileInfo(_path).Length > _maxBytes / 2) Rotate();
         Open();
     }
 
+    /// <summary>
+    /// The sink for <paramref name="directory"/>, or null (with a console line) when no log file can
+    /// be kept there. <paramref name="earlier"/> are lines logged before the file was open.
+    /// </summary>
+    public static FileLogSink? TryOpen(string? directory, IEnumerable<LogLine>? earlier = null)
+    {
+        if (string.IsNullOrEmpty(directory)) return null;
+        try
+        {
+            var sink = new FileLogSink(directory);
+            if (!sink.IsOpen) return null;
+            if (earlier != null)
+                foreach (var line in earlier) sink.Write(line);
+            return sink;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(Log.Prefix(LogLevel.Error) + "[Log] No log file in " + directory + ": " + e.Message);
+            return null;
+        }
+    }
+
     public string FilePath => _path;
+    public bool IsOpen => _writer != null;
 
     public void Write(in LogLine line)
     {
         if (_writer == null) return;
-        _writer.Write(line.Time.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
-        _writer.Write(' ');
-        _writer.Write(Log.Prefix(line.Level));
-        _writer.WriteLine(line.Text);
-        if (_writer.BaseStream.Length > _maxBytes)
+        try
         {
-            Rotate();
-            Open();
+            _writer.Write(line.Time.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+            _writer.Write(' ');
+            _writer.Write(Log.Prefix(line.Level));
+            _writer.WriteLine(line.Text);
+            if (_writer.BaseStream.Length > _maxBytes)
+            {
+                Rotate();
+                Open();
+            }
+        }
+        catch (Exception e)
+        {
+            GiveUp(e.Message);
         }
     }
 
     private void Open()
     {
-        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        // A link in place of the log would make every line land in some other file.
+        var what = SafeFiles.NotAPlainFile(_path);
+        if (what.Length > 0)
+        {
+            GiveUp(_path + " is " + what + "; it is not followed");
+            return;
+        }
+        // No buffer of the stream's own: a failing write fails at once, not later in a finaliser.
+        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
         _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
     private void Rotate()
     {
-        _writer?.Dispose();
-        _writer = null;
+        Close();
         try
         {
             for (var i = _keep - 1; i >= 1; i--)
@@ -174,12 +217,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             if (File.Exists(_path)) File.Move(_path, _path + ".1", true);
         }
-        catch (IOException) { /* rotation is best effort */ }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* rotation is best effort */ }
     }
 
-    public void Dispose()
+    private void GiveUp(string why)
     {
-        _writer?.Dispose();
+        var had = _writer != null;
+        Close();
         _writer = null;
+        Console.Error.WriteLine(Log.Prefix(LogLevel.Warning) + "[Log] " + (had ? "Stopped writing " : "Not writing ") + _path + ": " + why);
     }
+
+    private void Close()
+    {
+        var w = _writer;
+        _writer = null;
+        if (w == null) return;
+        // Closing flushes what is buffered; on a full disk that fails, and the lines are lost, not the game.
+        try { w.Dispose(); }
+        catch (Exception) { try { w.BaseStream.Dispose(); } catch (Exception) { } }
+    }
+
+    public void Dispose() => Close();
 }

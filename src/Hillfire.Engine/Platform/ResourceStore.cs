@@ -9,6 +9,9 @@ namespace Hillfire.Engine;
 /// </summary>
 public sealed class ResourceStore
 {
+    /// <summary>Tables, language tables and maps are far smaller; a larger file is not read.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
     private readonly Dictionary<(string, Type), object?> _cache = new();
     private readonly Dictionary<string, string> _overrides = new(StringComparer.Ordinal);
 
@@ -47,12 +50,12 @@ public sealed class ResourceStore
             Log.Error("[Resources] Asset not found: " + path);
             return null;
         }
-        try { return File.ReadAllText(file, Encoding.UTF8); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!SafeFiles.TryReadAllBytes(file, MaxFileBytes, out var bytes, out var error))
         {
-            Log.Error("[Resources] Could not read " + path + ": " + e.Message);
+            Log.Error("[Resources] Could not read " + path + ": " + error);
             return null;
         }
+        return SafeFiles.Text(bytes, strict: false);
     }
 
     /// <summary>A configuration asset of type T, loaded once and shared.</summary>

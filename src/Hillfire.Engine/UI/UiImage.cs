@@ -39,7 +39,8 @@ public sealed class UiImage : UiGraphic
         {
             if (Sprite != null) return Sprite;
             if (string.IsNullOrEmpty(SpriteName)) return null;
-            return SceneObject.Runtime.Content.TryGetSprite(SpriteName);
+            // The registry reports a missing name once, so a lost picture is not silently blank.
+            return SceneObject.Runtime.Content.GetSprite(SpriteName);
         }
     }
 

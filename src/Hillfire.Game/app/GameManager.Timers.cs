@@ -58,8 +58,8 @@ public partial class GameManager
             Log.Info("Bonus is ready!");
             return -1f;
         }
-        // A clock set back before the last spin would otherwise promise a wait longer than the interval.
-        var remaining = elapsed < TimeSpan.Zero ? BoosterBoxInterval : BoosterBoxInterval - elapsed;
+        // With the clock set back before the last spin the wait is longer than the interval; that is the true wait.
+        var remaining = BoosterBoxInterval - elapsed;
         Log.Info("Time to bonus box: " + remaining.ToString("c", CultureInfo.InvariantCulture));
         return (float)remaining.TotalSeconds;
     }
@@ -113,12 +113,12 @@ public partial class GameManager
         armor += m * (d.BoosterArmor * shop.DailyBonusBooster);
         car += m * (d.BoosterCar * shop.DailyBonusBooster);
 
-        data.Coins += coins;
-        data.Gems += gems;
-        data.BoosterAmmo += ammo;
-        data.BoosterArmor += armor;
-        data.BoosterCar += car;
-        data.BoosterMina += mina;
+        data.AddCoins(coins);
+        data.AddGems(gems);
+        data.BoosterAmmo = GameDatas.SaturatingAdd(data.BoosterAmmo, ammo);
+        data.BoosterArmor = GameDatas.SaturatingAdd(data.BoosterArmor, armor);
+        data.BoosterCar = GameDatas.SaturatingAdd(data.BoosterCar, car);
+        data.BoosterMina = GameDatas.SaturatingAdd(data.BoosterMina, mina);
         _bonusCoins = coins;
         _bonusGems = gems;
         _bonusBoosterAmmo = ammo;
@@ -155,12 +155,12 @@ public partial class GameManager
         DailyGiftResultWindow?.SetActive(true);
         _doubleButton?.SetActive(false);
         var data = dm.GameData;
-        data.Coins += _bonusCoins;
-        data.Gems += _bonusGems;
-        data.BoosterAmmo += _bonusBoosterAmmo;
-        data.BoosterArmor += _bonusBoosterArmor;
-        data.BoosterCar += _bonusBoosterCar;
-        data.BoosterMina += _bonusBoosterMina;
+        data.AddCoins(_bonusCoins);
+        data.AddGems(_bonusGems);
+        data.BoosterAmmo = GameDatas.SaturatingAdd(data.BoosterAmmo, _bonusBoosterAmmo);
+        data.BoosterArmor = GameDatas.SaturatingAdd(data.BoosterArmor, _bonusBoosterArmor);
+        data.BoosterCar = GameDatas.SaturatingAdd(data.BoosterCar, _bonusBoosterCar);
+        data.BoosterMina = GameDatas.SaturatingAdd(data.BoosterMina, _bonusBoosterMina);
         // Saved at once: a reward the player watched a video for must survive a quit.
         dm.SaveGame(false);
     }

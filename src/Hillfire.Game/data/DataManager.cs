@@ -22,11 +22,24 @@ public sealed class DataManager : Behaviour
     public const string CloudSaveName = "GameData";
     private DateTime _gameLoadTime = DateTime.MinValue;
     private TimeSpan _playtimeAtLoad = TimeSpan.Zero;
+    // Play time of this session, added up from clock readings so a clock set back loses none of it.
+    private TimeSpan _session = TimeSpan.Zero;
+    private DateTime _lastClockReading = DateTime.MinValue;
+    private bool _toldClockBack;
     private GarageSettings _garageSettings = null!;
     private VehicleSettings _vehicleSettings = null!;
     private LevelSettings _levelSettings = null!;
     // Set once a record has been read, so a save can never write a record nobody loaded.
     private bool _recordRead;
+
+    /// <summary>Seconds between tries while saving fails.</summary>
+    public const float SaveRetrySeconds = 30f;
+
+    /// <summary>Saves that failed in this session (the notice shows when this grows).</summary>
+    public int FailedSaves { get; private set; }
+
+    /// <summary>The last save did not reach the disk; the record is kept in memory and saved at the next try.</summary>
+    public bool LastSaveFailed { get; private set; }
 
     // Lifecycle -----------------------------------------------------------------------------
 
@@ -87,24 +100,39 @@ public sealed class DataManager : Behaviour
         if (Loaded) return;
         Log.Info("LoadLocal");
         _gameLoadTime = Runtime.Clock.Now;
+        _lastClockReading = _gameLoadTime;
+        _session = TimeSpan.Zero;
         var keepSaving = ReadRecord(out var record);
         GameData = record;
         _recordRead = true;
 
-        var levelCount = _levelSettings.Levels.Count;
-        if (GameData.LevelDatas.Length != levelCount)
+        // A table that failed to load stands in with one level and one vehicle; the record must not
+        // be cut to that, nor clamped to it.
+        var levelTable = TableLoader.IsStandIn(_levelSettings) || _levelSettings.Levels.Count == 0 ? null : _levelSettings;
+        // A vehicle table whose count disagrees with its own list is damaged in the same way.
+        var vehicleTable = TableLoader.IsStandIn(_vehicleSettings) || _vehicleSettings.VehicleCount != _vehicleSettings.Vehicles.Count ? null : _vehicleSettings;
+        SaveRecordRepair.Repair(GameData, levelTable?.Levels.Count, vehicleTable?.GradesCount, Hillfire.Game.App.Localization.LocalizerSettings.LanguageCodes.Count);
+
+        if (levelTable == null)
+            Log.Warning("[DataManager] The level table did not load; the record's " + GameData.LevelDatas.Length + " level results are kept as they are.");
+        else if (GameData.LevelDatas.Length != levelTable.Levels.Count)
         {
+            var levelCount = levelTable.Levels.Count;
             Log.Info("levels count changed from " + GameData.LevelDatas.Length + " to " + levelCount);
             GameData.LevelDatas = Resized(GameData.LevelDatas, levelCount, static () => new LevelData(0, 0));
-            SaveGame(false);
+            if (keepSaving) SaveGame(false);
             Log.Info("new levels count: " + GameData.LevelDatas.Length);
         }
-        var vehicleCount = _vehicleSettings.VehicleCount;
-        if (GameData.VehicleDatas.Length != vehicleCount)
+        if (vehicleTable == null)
+            Log.Warning("[DataManager] The vehicle table did not load (or its count and list disagree); the record's " + GameData.VehicleDatas.Length + " vehicles are kept as they are.");
+        else if (GameData.VehicleDatas.Length != vehicleTable.VehicleCount)
         {
+            var vehicleCount = vehicleTable.VehicleCount;
             Log.Info("vehicles count changed from " + GameData.VehicleDatas.Length + " to " + vehicleCount);
             GameData.VehicleDatas = Resized(GameData.VehicleDatas, vehicleCount, static () => new VehicleData(false, false, false, 0, 0, 0, 0));
-            SaveGame(false);
+            // The cut may have taken the vehicle that was selected.
+            SaveRecordRepair.Repair(GameData, levelTable?.Levels.Count, vehicleTable.GradesCount, 0);
+            if (keepSaving) SaveGame(false);
             Log.Info("new vehicles count: " + GameData.VehicleDatas.Length);
         }
 
@@ -120,27 +148,75 @@ public sealed class DataManager : Behaviour
         Loaded = true;
     }
 
-    public void SaveGame(bool cloudSave)
+    /// <summary>Writes the record and the play time; false (logged, retried later) when it did not reach the disk.</summary>
+    public bool SaveGame(bool cloudSave)
     {
         if (!_recordRead)
         {
             // Saving before the load would replace the player's progress with a blank record.
             Log.Warning("[DataManager] SaveGame before the record was loaded; nothing written.");
-            return;
+            return false;
         }
-        var session = Runtime.Clock.Now - _gameLoadTime;
-        // A clock set back must not eat play time already counted.
-        if (session < TimeSpan.Zero) session = TimeSpan.Zero;
-        SaveGameLocal(_playtimeAtLoad + session);
+        return SaveGameLocal(TotalPlaytime());
     }
 
-    public void SaveGameLocal(TimeSpan totalPlaytime)
+    /// <summary>Play time of earlier runs plus this session.</summary>
+    public TimeSpan TotalPlaytime()
     {
-        var prefs = Runtime.Prefs;
-        prefs.SetString(TotalPlaytimeKey, new CustomDate(totalPlaytime).ToJson(false));
-        prefs.SetString(GameDataKey, GameData.GetJson(false));
-        prefs.Flush();
-        Log.Info("GameData saved.");
+        var now = Runtime.Clock.Now;
+        var step = now - _lastClockReading;
+        if (step > TimeSpan.Zero) _session += step;
+        else if (step < TimeSpan.Zero && !_toldClockBack)
+        {
+            _toldClockBack = true;
+            Log.Warning("[DataManager] The clock was set back; the session keeps the " + ((int)_session.TotalSeconds) + " s of play it had.");
+        }
+        _lastClockReading = now;
+        return _playtimeAtLoad + _session;
+    }
+
+    public bool SaveGameLocal(TimeSpan totalPlaytime)
+    {
+        var why = "";
+        bool ok;
+        try
+        {
+            var prefs = Runtime.Prefs;
+            prefs.SetString(TotalPlaytimeKey, new CustomDate(totalPlaytime).ToJson(false));
+            prefs.SetString(GameDataKey, GameData.GetJson(false));
+            ok = prefs.Flush();
+        }
+        catch (Exception e)
+        {
+            // Whatever failed, the finishing race or purchase that asked for the save goes on.
+            ok = false;
+            why = ": " + e.GetType().Name + ": " + e.Message;
+        }
+        if (ok)
+        {
+            if (LastSaveFailed) Log.Info("[DataManager] Saving works again; the progress is on disk.");
+            LastSaveFailed = false;
+            CancelInvoke(nameof(RetrySave));
+            Log.Info("GameData saved.");
+            return true;
+        }
+        FailedSaves++;
+        LastSaveFailed = true;
+        if (Runtime.Prefs is FilePreferenceStore { CanSave: false } store)
+        {
+            // Nothing this session can change that: another copy holds the folder, or there is none.
+            Log.Error("[DataManager] GameData not saved: " + store.Problem);
+            return false;
+        }
+        Log.Error("[DataManager] GameData could not be saved" + why + "; the progress is kept in memory and saving is tried again.");
+        if (!IsInvoking(nameof(RetrySave))) Invoke(nameof(RetrySave), SaveRetrySeconds);
+        return false;
+    }
+
+    /// <summary>Tries a failed save again, so progress reaches the disk once there is room without waiting for the next change.</summary>
+    public void RetrySave()
+    {
+        if (LastSaveFailed && Loaded) SaveGame(false);
     }
 
     public void RestoreToDefault()
@@ -168,6 +244,7 @@ public sealed class DataManager : Behaviour
         if (TryReadPlaytime(text, out var span)) return span;
         Log.Error("[DataManager] The stored " + TotalPlaytimeKey + " cannot be read: " + Shorten(text));
         SaveRecovery.KeepDamagedText(Runtime, TotalPlaytimeKey, text);
+        (Runtime.Prefs as FilePreferenceStore)?.KeepBackupAtNextWrite();
         if (TryReadPlaytime(SaveRecovery.BackupValue(Runtime, TotalPlaytimeKey), out span))
         {
             Log.Warning("[DataManager] " + TotalPlaytimeKey + " restored from the preference backup.");
@@ -196,7 +273,8 @@ public sealed class DataManager : Behaviour
         if (!prefs.HasKey(GameDataKey))
         {
             // A live file without the record next to a backup with one is a lost write, not a first start.
-            if (GameDatas.TryParse(SaveRecovery.BackupValue(Runtime, GameDataKey), out var saved, out _))
+            var savedText = SaveRecovery.BackupValue(Runtime, GameDataKey);
+            if (GameDatas.TryParse(savedText, out var saved, out _) && !GameDatas.IsHollow(savedText))
             {
                 Log.Warning("[DataManager] No stored record; restored it from the preference backup.");
                 record = saved!;
@@ -208,16 +286,33 @@ public sealed class DataManager : Behaviour
         var text = prefs.GetString(GameDataKey, "");
         if (GameDatas.TryParse(text, out var parsed, out var error))
         {
-            record = parsed!;
-            return true;
+            if (!GameDatas.IsHollow(text))
+            {
+                record = parsed!;
+                return true;
+            }
+            // "{}" or a record without its vehicle or level list reads as a new game; saving that would
+            // put it over the progress in both copies. It is treated as damage.
+            error = "it holds no vehicle or level list";
         }
         Log.Error("[DataManager] The stored " + GameDataKey + " cannot be read (" + error + "): " + Shorten(text));
         var kept = SaveRecovery.KeepDamagedText(Runtime, GameDataKey, text);
-        if (GameDatas.TryParse(SaveRecovery.BackupValue(Runtime, GameDataKey), out var backup, out _))
+        // The live file holds the damage; the next write must not turn it into the backup.
+        (Runtime.Prefs as FilePreferenceStore)?.KeepBackupAtNextWrite();
+        var backupText = SaveRecovery.BackupValue(Runtime, GameDataKey);
+        if (GameDatas.TryParse(backupText, out var backup, out _) && !GameDatas.IsHollow(backupText))
         {
             Log.Warning("[DataManager] The record was restored from the preference backup.");
             record = backup!;
             return true;
+        }
+        if (parsed != null)
+        {
+            // What the hollow record does hold (money, settings) is kept; the missing lists start as in a new game.
+            Log.Warning("[DataManager] No readable backup of the record; its missing lists start as in a new game.");
+            parsed.RefillEmptyLists();
+            record = parsed;
+            return kept;
         }
         Log.Warning("[DataManager] No readable backup of the record; starting with a fresh one.");
         record = new GameDatas();

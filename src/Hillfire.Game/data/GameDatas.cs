@@ -68,7 +68,7 @@ public sealed class GameDatas
 
     public string GetJson(bool prettyPrint) => Json.ToJson(this, prettyPrint);
 
-    /// <summary>Clears progress; language, sound, retention dates, consent and the array lengths stay.</summary>
+    /// <summary>Clears progress; the chosen language, sound, retention dates, consent and the array lengths stay.</summary>
     public void RestoreToDefault()
     {
         ShowBanner = false;
@@ -91,7 +91,8 @@ public sealed class GameDatas
         BoosterAmmo = BoosterArmor = BoosterCar = BoosterMina = 3;
         BoosterAmmoActive = BoosterArmorActive = BoosterCarActive = BoosterMinaActive = false;
         LastUnlockedLevel = 0;
-        LanguageSelected = false;
+        // LanguageSelected stays: clearing progress keeps the chosen language, and without the flag
+        // the title screen would replace it by the system's language at the next start.
         Coins = 0;
         Gems = 0;
         LastBoughtVehicle = 0;
@@ -164,6 +165,33 @@ public sealed class GameDatas
         return true;
     }
 
+    /// <summary>
+    /// Whether a stored text lacks the vehicle or the level list (missing, null or empty). Every record
+    /// the game writes has both, so such a text is damage, even though it reads as a new game.
+    /// </summary>
+    public static bool IsHollow(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return true;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text, new System.Text.Json.JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+            var root = doc.RootElement;
+            if (root.ValueKind != System.Text.Json.JsonValueKind.Object) return true;
+            return !HasItems(root, nameof(VehicleDatas)) || !HasItems(root, nameof(LevelDatas));
+        }
+        catch (System.Text.Json.JsonException) { return true; }
+    }
+
+    private static bool HasItems(System.Text.Json.JsonElement root, string name) =>
+        root.TryGetProperty(name, out var list) && list.ValueKind == System.Text.Json.JsonValueKind.Array && list.GetArrayLength() > 0;
+
+    /// <summary>Empty vehicle or level lists get those of a new game (the starter vehicle owned).</summary>
+    internal void RefillEmptyLists()
+    {
+        if (VehicleDatas.Length == 0) VehicleDatas = InitialVehicles(InitialVehicleCount);
+        if (LevelDatas.Length == 0) LevelDatas = InitialLevels(InitialLevelCount);
+    }
+
     /// <summary>A text may hold null where a record or list belongs; those get fresh values.</summary>
     internal void RepairNulls()
     {
@@ -181,6 +209,15 @@ public sealed class GameDatas
         DateFirstRun ??= RetentionDatas.FormatDay(Today());
         DateLastRun ??= RetentionDatas.FormatDay(DateTime.MinValue);
     }
+
+    /// <summary>
+    /// <paramref name="balance"/> + <paramref name="amount"/>, held within 0 … int.MaxValue: a reward
+    /// never wraps a large balance into a negative one, and a payment never takes it below zero.
+    /// </summary>
+    public static int SaturatingAdd(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
+
+    public void AddCoins(int amount) => Coins = SaturatingAdd(Coins, amount);
+    public void AddGems(int amount) => Gems = SaturatingAdd(Gems, amount);
 
     private static VehicleData[] InitialVehicles(int count)
     {

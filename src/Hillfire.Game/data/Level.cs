@@ -1,9 +1,10 @@
+using System.Text.Json.Serialization;
 using Hillfire.Game.Data;
 
 namespace Settings.GameData;
 
 /// <summary>One level: its league, the opponents' strength and the rewards.</summary>
-public sealed class Level : IComparable<Level>
+public sealed class Level : IComparable<Level>, IJsonOnDeserialized
 {
     public int Order;
     public int League;
@@ -27,6 +28,12 @@ public sealed class Level : IComparable<Level>
         if (other == null) return 1;
         var byLeague = League.CompareTo(other.League);
         return byLeague != 0 ? byLeague : Order.CompareTo(other.Order);
+    }
+
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        Bots ??= new List<bool>();
+        MaxBotGrades ??= new List<int>();
     }
 
     public void UpdateBotsCount() => UpdateBotsCount(VehicleSettings.Instance.VehicleCount);

@@ -1,9 +1,10 @@
+using System.Text.Json.Serialization;
 using Hillfire.Game.Data;
 
 namespace Settings.GameData;
 
 /// <summary>The level table (index = level number) and the league table.</summary>
-public sealed class LevelSettings
+public sealed class LevelSettings : IJsonOnDeserialized
 {
     public const string ResourcePath = "LevelSettings";
 
@@ -11,6 +12,15 @@ public sealed class LevelSettings
     public List<League> Leagues = new() { new League() };
 
     public static LevelSettings Instance => TableLoader.Load<LevelSettings>(ResourcePath);
+
+    // Null entries keep their place, so level numbers stay what the record and the scenes expect.
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        Levels ??= new List<Level>();
+        for (var i = 0; i < Levels.Count; i++) Levels[i] ??= new Level();
+        Leagues ??= new List<League>();
+        for (var i = 0; i < Leagues.Count; i++) Leagues[i] ??= new League();
+    }
 
     public void UpdateValues()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Hillfire.Engine;
 
 namespace Hillfire.Game.Data;
@@ -25,12 +24,12 @@ internal static class SaveRecovery
             Directory.CreateDirectory(dir);
             var stamp = rt.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var path = Path.Combine(dir, key + ".damaged-" + stamp + ".json");
-            for (var i = 1; File.Exists(path); i++) path = Path.Combine(dir, key + ".damaged-" + stamp + "-" + i + ".json");
-            File.WriteAllText(path, text, new UTF8Encoding(false));
+            for (var i = 1; SafeFiles.Exists(path); i++) path = Path.Combine(dir, key + ".damaged-" + stamp + "-" + i + ".json");
+            SafeFiles.WriteNew(path, new UTF8Encoding(false).GetBytes(text));
             Log.Warning("[DataManager] The damaged " + key + " text was kept as " + path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e)
         {
             Log.Error("[DataManager] Could not keep the damaged " + key + " text: " + e.Message);
             return false;
@@ -38,20 +37,5 @@ internal static class SaveRecovery
     }
 
     /// <summary>The value of a key in the preference store's backup file, if there is one that reads.</summary>
-    public static string? BackupValue(Runtime rt, string key)
-    {
-        if (rt.Prefs is not FilePreferenceStore store) return null;
-        var path = store.BackupPath;
-        if (!File.Exists(path)) return null;
-        try
-        {
-            var values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path, Encoding.UTF8));
-            return values != null && values.TryGetValue(key, out var v) ? v : null;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or DecoderFallbackException)
-        {
-            Log.Warning("[DataManager] The preference backup could not be read: " + e.Message);
-            return null;
-        }
-    }
+    public static string? BackupValue(Runtime rt, string key) => rt.Prefs is FilePreferenceStore store ? store.BackupValue(key) : null;
 }

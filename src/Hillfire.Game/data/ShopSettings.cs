@@ -1,7 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Hillfire.Game.Data;
 
 /// <summary>Prices and reward amounts of the shop, the fortune wheel and the daily bonus.</summary>
-public sealed class ShopSettings
+public sealed class ShopSettings : IJsonOnDeserialized
 {
     public const string ResourcePath = "ShopSettings";
 
@@ -24,6 +26,17 @@ public sealed class ShopSettings
     public List<DailyBonusData> DailyBonusDatas = new();
 
     public static ShopSettings Instance => TableLoader.Load<ShopSettings>(ResourcePath);
+
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        GemsPurchases ??= new List<int>();
+        MoneyPurchases ??= new List<int>();
+        MoneyPurchasesPrice ??= new List<int>();
+        SpecialPurchases ??= new List<int>();
+        SpecialPurchasesPrice ??= new List<int>();
+        DailyBonusDatas ??= new List<DailyBonusData>();
+        for (var i = 0; i < DailyBonusDatas.Count; i++) DailyBonusDatas[i] ??= new DailyBonusData();
+    }
 
     public void SetMoneyPurchasesCount(int count)
     {

@@ -28,6 +28,18 @@ internal static class TableLoader
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="table"/> is the stand-in for a table that failed to load. Its initial
+    /// values keep the game running but say nothing about the player's record, which must not be
+    /// resized or clamped to them.
+    /// </summary>
+    public static bool IsStandIn(object table)
+    {
+        var rt = Runtime.CurrentOrNull;
+        if (rt == null || !Fallbacks.TryGetValue(rt.Resources, out var byType)) return false;
+        lock (byType) return byType.TryGetValue(table.GetType(), out var made) && ReferenceEquals(made, table);
+    }
+
     /// <summary>Brings a list to <paramref name="count"/> entries, cutting from the end or appending.</summary>
     public static void Resize<TItem>(List<TItem> list, int count, Func<TItem> make)
     {

@@ -1,9 +1,10 @@
+using System.Text.Json.Serialization;
 using Hillfire.Game.Data;
 
 namespace Settings.GameData;
 
 /// <summary>One vehicle type: price, grade costs and durations, statistics and pictures.</summary>
-public sealed class VehicleGrades
+public sealed class VehicleGrades : IJsonOnDeserialized
 {
     public bool UnlockedAfterBossDefeat;
     public int VehiclePrice = 1000;
@@ -52,6 +53,27 @@ public sealed class VehicleGrades
         TableLoader.Resize(GradeVisualAccel ??= new List<int>(), perLevel, static () => 0);
         TableLoader.Resize(GradeVisualWeapon ??= new List<int>(), perLevel, static () => 0);
         TableLoader.Resize(GradeVisualArmor ??= new List<int>(), perLevel, static () => 0);
+    }
+
+    // A damaged table may hold null where a list or statistic belongs; the game reads them unguarded.
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        AiTemplates ??= new List<string>();
+        GradeTime ??= new List<CustomDate>();
+        for (var i = 0; i < GradeTime.Count; i++) GradeTime[i] ??= OneSecond();
+        GradeByGems ??= new List<bool>();
+        GradePrice ??= new List<int>();
+        GradeBoostPrice ??= new List<int>();
+        MaxAngularVelocity ??= new FloatGrade(2500f, 100f, -50f);
+        TorqueLowSpeed ??= new FloatGrade(5000f, 100f, -50f);
+        TorqueHighSpeed ??= new FloatGrade(1200f, 100f, -50f);
+        MaxArmor ??= new FloatGrade(100f, 50f, 0f);
+        AmmoMagSize ??= new FloatGrade(100f, 50f, 0f);
+        WheelSprites ??= new List<string>();
+        WeaponSprites ??= new List<string>();
+        FrontArmor ??= new List<string>();
+        MiddleArmor ??= new List<string>();
+        RearArmor ??= new List<string>();
     }
 
     private static CustomDate OneSecond() => new(1, 0, 0, 0, 0, 0);

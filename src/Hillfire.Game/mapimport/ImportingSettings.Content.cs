@@ -234,13 +234,14 @@ public sealed partial class ImportingSettings
     {
         var container = Container(DecorObjectsName);
         var elements = _jsonData["layers"][2];
-        int count = elements.IsArray ? elements.Count : 0;
+        int count = LayerCount(elements, 2);
         for (int i = 0; i < count; i++)
         {
             var element = elements[i];
             string name = element["className"].AsString();
             float x = LoadValueFromJsonData(2, i, "x");
             float y = LoadValueFromJsonData(2, i, "y");
+            if (!WithinMap(2, i, x, y, 1f, 1f)) continue;
             _currentTheme = Themes.Objects;
             int index = GetDecorIndexByNameAndTheme(name, ref _currentTheme);
             if (index < 0)
@@ -273,7 +274,7 @@ public sealed partial class ImportingSettings
     private void PlaceDecorLayer(int layer, SceneObject container, string prefix, string sortingLayer)
     {
         var elements = _jsonData["layers"][layer];
-        int count = elements.IsArray ? elements.Count : 0;
+        int count = LayerCount(elements, layer);
         if (count == 0) return;
         var mapTheme = GetThemeByJsonName(JsonFileName);
         for (int i = 0; i < count; i++)
@@ -287,6 +288,7 @@ public sealed partial class ImportingSettings
             float scaleX = LoadValueFromJsonData(layer, i, "scaleX");
             float scaleY = LoadValueFromJsonData(layer, i, "scaleY");
             float rotation = LoadValueFromJsonData(layer, i, "rotation");
+            if (!WithinMap(layer, i, x, y, scaleX, scaleY)) continue;
             _currentTheme = mapTheme;
             int index = GetDecorIndexByNameAndTheme(name, ref _currentTheme);
             if (index < 0)
@@ -309,6 +311,24 @@ public sealed partial class ImportingSettings
             }
             _createdDecorCount++;
         }
+    }
+
+    /// <summary>How many elements of a layer are placed: all of them, up to the bound a map may ask for.</summary>
+    private int LayerCount(JsonData elements, int layer)
+    {
+        int count = elements.IsArray ? elements.Count : 0;
+        if (count <= MaxLayerElements) return count;
+        Log.Error(Tag + "Map " + JsonFileName + ": layers[" + layer + "] holds " + count + " elements; only the first " + MaxLayerElements + " are placed.");
+        return MaxLayerElements;
+    }
+
+    /// <summary>False (with a log line) for an element placed absurdly far away or scaled absurdly large.</summary>
+    private bool WithinMap(int layer, int index, float x, float y, float scaleX, float scaleY)
+    {
+        if (MathF.Abs(x) <= MaxCoordinate && MathF.Abs(y) <= MaxCoordinate && MathF.Abs(scaleX) <= MaxDecorScale && MathF.Abs(scaleY) <= MaxDecorScale
+            && float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(scaleX) && float.IsFinite(scaleY)) return true;
+        Log.Warning(Tag + "Map " + JsonFileName + ": layers[" + layer + "][" + index + "] lies or reaches outside the bounds a map may use; skipped.");
+        return false;
     }
 
     private SceneObject Container(string name)

@@ -30,6 +30,21 @@ public sealed partial class ImportingSettings
     /// <summary>Thickness of the strip closing a two-point path.</summary>
     public const float StripThickness = 0.32f;
 
+    // What a map file may ask for, far above every authored map (at most a few hundred points per
+    // path): a map repeating one point 200,000 times made the physics splitter grow without end.
+    /// <summary>Most ground paths in the first layer.</summary>
+    public const int MaxGroundPaths = 2000;
+    /// <summary>Most points of one ground path (also after connecting paths).</summary>
+    public const int MaxPathPoints = 10000;
+    /// <summary>Most points of all ground paths together.</summary>
+    public const int MaxGroundPoints = 50000;
+    /// <summary>Largest distance from the editor's origin, in editor pixels.</summary>
+    public const int MaxCoordinate = 1_000_000;
+    /// <summary>Most elements read from each decoration or object layer.</summary>
+    public const int MaxLayerElements = 10000;
+    /// <summary>Largest scale factor of a decoration.</summary>
+    public const float MaxDecorScale = 100f;
+
     private const string Tag = "[ImportingSettings] ";
     private static ImportingSettings? _instance;
 
@@ -129,32 +144,59 @@ public sealed partial class ImportingSettings
             Log.Error(Tag + "Map file " + FullMapPath() + ": layers[0] must be a non-empty array of ground paths.");
             return false;
         }
+        if (ground.Count > MaxGroundPaths)
+        {
+            Log.Error(Tag + "Map file " + FullMapPath() + ": layers[0] holds " + ground.Count + " paths, more than the " + MaxGroundPaths + " a map may have; not loaded.");
+            return false;
+        }
 
         // Start from infinity rather than a fixed bound so a level lying wholly far from the
         // origin is still moved to x 0.
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
         int index = 0;
+        int totalPoints = 0;
         foreach (var element in ground.Items)
         {
             var p = element["params"];
             if (!p["x"].TryGetInt(out int px) || !p["y"].TryGetInt(out int py))
                 return FailElement(index, "params.x and params.y must be integers");
+            if (Math.Abs((long)px) > MaxCoordinate || Math.Abs((long)py) > MaxCoordinate)
+                return FailElement(index, "the position lies more than " + MaxCoordinate + " pixels from the origin");
             var vertices = p["vertices"];
             if (!vertices.IsArray)
                 return FailElement(index, "params.vertices is missing or not an array");
+
             bool line = element["className"].AsString() == MapElementNames.GroundPather && p["line"].AsBool();
             var points = new List<Vector2>(vertices.Count);
-            int v = 0;
+            int v = 0, repeats = 0;
+            long lastX = long.MinValue, lastY = long.MinValue;
             foreach (var vertex in vertices.Items)
             {
                 if (!vertex["x"].TryGetInt(out int vx) || !vertex["y"].TryGetInt(out int vy))
                     return FailElement(index, "vertex " + v + " must have integer x and y");
+                if (Math.Abs((long)px + vx) > MaxCoordinate || Math.Abs((long)py + vy) > MaxCoordinate)
+                    return FailElement(index, "vertex " + v + " lies more than " + MaxCoordinate + " pixels from the origin");
+                // A point repeated in a row adds nothing to the ground but a segment without length.
+                if ((long)px + vx == lastX && (long)py + vy == lastY)
+                {
+                    repeats++;
+                    v++;
+                    continue;
+                }
+                lastX = (long)px + vx;
+                lastY = (long)py + vy;
+                // Counted after repeats are dropped: the bounds are on the points a path really has.
+                if (points.Count >= MaxPathPoints)
+                    return FailElement(index, "more than the " + MaxPathPoints + " points a path may have");
+                if (++totalPoints > MaxGroundPoints)
+                    return FailElement(index, "the paths so far hold more than the " + MaxGroundPoints + " points a map may have");
                 var point = new Vector2((float)(((long)px + vx) / (double)PixelsPerUnit), (float)(-((long)py + vy) / (double)PixelsPerUnit));
                 points.Add(point);
                 minX = MathF.Min(minX, point.X);
                 minY = MathF.Min(minY, point.Y);
                 v++;
             }
+            if (repeats > 0) Log.Warning(Tag + "Map file " + FullMapPath() + ": layers[0][" + index + "] repeats a point " + repeats + " times in a row; the copies are dropped.");
             GroundPathers.Add(new GroundPather(px, -py, line, true, line, points));
             index++;
         }
@@ -305,6 +347,11 @@ public sealed partial class ImportingSettings
         var m = PatherAt(main, nameof(ConnectPathers));
         var a = PatherAt(additional, nameof(ConnectPathers));
         if (m == null || a == null || a.Vertices.Count == 0) return;
+        if (m.Vertices.Count + a.Vertices.Count > MaxPathPoints)
+        {
+            Log.Error(Tag + "ConnectPathers: pathers " + main + " and " + additional + " together hold more than " + MaxPathPoints + " points; not connected.");
+            return;
+        }
         if (m.Vertices.Count == 0)
         {
             m.Vertices.AddRange(a.Vertices);
@@ -344,6 +391,11 @@ public sealed partial class ImportingSettings
         if (p1.Vertices.Count == 0 || p2.Vertices.Count == 0)
         {
             Log.Error(Tag + "CombinePathers: pather " + (p1.Vertices.Count == 0 ? index1 : index2) + " has no points.");
+            return;
+        }
+        if (p1.Vertices.Count + p2.Vertices.Count > MaxPathPoints)
+        {
+            Log.Error(Tag + "CombinePathers: pathers " + index1 + " and " + index2 + " together hold more than " + MaxPathPoints + " points; not combined.");
             return;
         }
         bool firstKept = p1.Vertices.Min(v => v.X) <= p2.Vertices.Min(v => v.X);

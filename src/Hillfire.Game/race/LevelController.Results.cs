@@ -47,7 +47,7 @@ public sealed partial class LevelController
             GameOverWindow?.TutorialGameOver(place, RaceRules.TutorialReward);
             if (data != null)
             {
-                if (!data.RaceTutorialCompleted) data.Coins += RaceRules.TutorialReward;
+                if (!data.RaceTutorialCompleted) data.AddCoins(RaceRules.TutorialReward);
                 data.RaceTutorialCompleted = true;
                 _dataManager!.SaveGame(true);
             }
@@ -69,8 +69,8 @@ public sealed partial class LevelController
 
         if (data != null)
         {
-            data.Coins += _totalMoney;
-            data.Gems += _totalGems;
+            data.AddCoins(_totalMoney);
+            data.AddGems(_totalGems);
             _dataManager!.SaveGame(true);
         }
         _playerPlace = place;
@@ -101,8 +101,8 @@ public sealed partial class LevelController
         var data = _dataManager?.GameData;
         if (data != null)
         {
-            data.Coins += _totalMoney;
-            data.Gems += _totalGems;
+            data.AddCoins(_totalMoney);
+            data.AddGems(_totalGems);
             _dataManager!.SaveGame(true);
         }
         DoubleMoneyButton?.SetActive(false);

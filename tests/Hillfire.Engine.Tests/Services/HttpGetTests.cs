@@ -76,4 +76,35 @@ public class HttpGetTests
         Assert.True(bad.IsDone);
         Assert.Contains("not a web address", bad.Error);
     }
+
+    private static Func<NetworkStream, Task> Redirect(string location) => async s =>
+    {
+        var head = "HTTP/1.1 302 Found\r\nLocation: " + location + "\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
+        await s.WriteAsync(Encoding.ASCII.GetBytes(head));
+    };
+
+    [Theory]
+    [InlineData("ftp://example.invalid/config")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("http://[::1")]
+    [InlineData("file:///etc/passwd")]
+    public void A_redirect_to_a_non_web_address_ends_the_request_with_an_error(string location)
+    {
+        var (url, _) = Serve(Redirect(location));
+        var started = DateTime.UtcNow;
+        var op = Wait(HttpGet.Start(url, TimeSpan.FromSeconds(3), 1024));
+        Assert.False(op.Succeeded);
+        Assert.NotEqual("", op.Error);
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
+    }
+
+    [Fact]
+    public void A_request_that_never_finishes_on_its_own_is_ended_by_its_limit()
+    {
+        // The server accepts and then says nothing; the operation's own deadline ends the wait.
+        var (url, _) = Serve(async _ => await Task.Delay(5000));
+        var op = HttpGet.Start(url, TimeSpan.FromMilliseconds(300), 1024);
+        Wait(op);
+        Assert.Contains("timed out", op.Error);
+    }
 }

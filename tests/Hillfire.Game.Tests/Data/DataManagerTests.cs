@@ -106,10 +106,13 @@ public class DataManagerTests
         dm.SaveGame(false);
         Assert.Equal(new TimeSpan(1, 3, 33, 14), Json.FromJson<CustomDate>(fx.Prefs.GetString("TotalPlaytime")).ToTimeSpan());
 
-        // A clock set back counts as no time, never as negative time.
+        // A clock set back counts as no time: the session keeps what it had, and counts on from there.
         fx.Clock.Advance(TimeSpan.FromDays(-3));
         dm.SaveGame(true);
-        Assert.Equal(new TimeSpan(1, 2, 3, 4), Json.FromJson<CustomDate>(fx.Prefs.GetString("TotalPlaytime")).ToTimeSpan());
+        Assert.Equal(new TimeSpan(1, 3, 33, 14), Json.FromJson<CustomDate>(fx.Prefs.GetString("TotalPlaytime")).ToTimeSpan());
+        fx.Clock.Advance(TimeSpan.FromMinutes(5));
+        dm.SaveGame(false);
+        Assert.Equal(new TimeSpan(1, 3, 38, 14), Json.FromJson<CustomDate>(fx.Prefs.GetString("TotalPlaytime")).ToTimeSpan());
     }
 
     [Fact]

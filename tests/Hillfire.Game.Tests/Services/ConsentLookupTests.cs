@@ -74,4 +74,34 @@ public class ConsentLookupTests
         Assert.False(fx.Manager.AdsManager!.IsLoadedEea);
         Assert.False(fx.Manager.AdsManager.IsEea);
     }
+
+    [Theory]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("file:///etc/hosts")]
+    [InlineData("ftp://example.invalid/x")]
+    public void A_redirect_to_a_non_web_address_ends_the_lookup_with_one_line(string location)
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                using var client = await listener.AcceptTcpClientAsync();
+                var stream = client.GetStream();
+                _ = await stream.ReadAsync(new byte[4096]);
+                await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 302 Found\r\nLocation: " + location + "\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+            }
+            finally { listener.Stop(); }
+        });
+        using var log = Log.Capture();
+        var started = DateTime.UtcNow;
+        var fx = WithEndpoint("http://127.0.0.1:" + port);
+        RunUntil(fx, () => log.Contains("Consent lookup failed"));
+
+        Assert.Single(log.Lines, l => l.Text.Contains("Consent lookup"));
+        Assert.True(DateTime.UtcNow - started < AdvertisementManager.ConsentTimeout + TimeSpan.FromSeconds(1));
+        Assert.False(fx.Manager.AdsManager!.IsLoadedEea);
+    }
 }

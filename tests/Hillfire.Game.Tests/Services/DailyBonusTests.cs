@@ -117,13 +117,25 @@ public class DailyBonusTests
     [InlineData(200, -1f)]
     [InlineData(60, 3600f)]
     [InlineData(0, 7200f)]
-    [InlineData(-90, 7200f)]      // clock set back before the last spin: never more than the interval
+    [InlineData(-90, 12600f)]     // clock set back before the last spin: the true wait, two hours after that spin
     public void The_booster_box_is_ready_two_hours_after_the_last_free_spin(int minutesSinceSpin, float expected)
     {
         var fx = new ShellFixture();
         fx.Game.LastBoosterBoxTime = new CustomDate(ShellFixture.Start);
         fx.Clock.Now = ShellFixture.Start.AddMinutes(minutesSinceSpin);
         Assert.Equal(expected, fx.Manager.UpdateBoosterBox(), 3);
+    }
+
+    [Fact]
+    public void A_gift_to_a_full_purse_stops_at_the_integer_limit_instead_of_wrapping()
+    {
+        var fx = new ShellFixture();
+        fx.Game.Coins = int.MaxValue - 5;
+        fx.Game.Gems = int.MaxValue;
+        fx.Manager.GiveDailyBonus();
+        Assert.Equal((int.MaxValue, int.MaxValue), (fx.Game.Coins, fx.Game.Gems));
+        fx.Manager.DoubleBonusAdsResult();
+        Assert.Equal((int.MaxValue, int.MaxValue), (fx.Stored().Coins, fx.Stored().Gems));
     }
 
     [Fact]

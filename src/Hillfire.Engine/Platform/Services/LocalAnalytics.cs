@@ -72,11 +72,13 @@ public sealed class LocalAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // A link planted in the data folder must not make the game append to a file elsewhere.
+            if (SafeFiles.NotAPlainFile(path) is { Length: > 0 } what) throw new IOException(path + " is " + what + "; it is not followed");
             var info = new FileInfo(path);
             if (info.Exists && info.Length >= MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
             File.AppendAllText(path, JsonSerializer.Serialize(e, Options) + "\n", new UTF8Encoding(false));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
             if (_warnedWrite) return;
             _warnedWrite = true;

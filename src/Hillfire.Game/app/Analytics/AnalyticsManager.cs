@@ -25,15 +25,20 @@ public sealed class AnalyticsManager : Behaviour
         Runtime.Services.Analytics.LogEvent(category, new Dictionary<string, string> { [action ?? ""] = label ?? "" });
     }
 
-    /// <summary>The daily retention report; the record is saved by the next save of progress.</summary>
+    /// <summary>
+    /// The daily retention report. The new state is saved at once: waiting for the next change of
+    /// progress lost it for a player who left from the title screen, and the report repeated.
+    /// </summary>
     public void SendRetention()
     {
         if (DataManager.Instance is not { } dm) return;
-        SendRetention(dm.GameData, Runtime.Clock.Now);
+        if (SendRetention(dm.GameData, Runtime.Clock.Now)) dm.SaveGame(false);
     }
 
-    internal void SendRetention(GameDatas data, DateTime now)
+    /// <summary>Reports the day when it was not reported yet; true when the record's retention state changed.</summary>
+    internal bool SendRetention(GameDatas data, DateTime now)
     {
+        var before = (data.DateFirstRun, data.DateLastRun, data.RollingRetention);
         var today = now.Date;
         var todayText = today.ToString(DateFormat, CultureInfo.InvariantCulture);
         if (data.RollingRetention <= 0)
@@ -49,7 +54,7 @@ public sealed class AnalyticsManager : Behaviour
             data.DateFirstRun = todayText;
             firstRun = today;
         }
-        if (data.DateLastRun == todayText) return;
+        if (data.DateLastRun == todayText) return before != (data.DateFirstRun, data.DateLastRun, data.RollingRetention);
 
         // A clock set back before the first run still counts as day 1, never day 0 or less.
         var n = Math.Max(1, (int)(today - firstRun).TotalDays + 1);
@@ -58,5 +63,6 @@ public sealed class AnalyticsManager : Behaviour
         data.RollingRetention += 1;
         if (Array.IndexOf(RollingDays, data.RollingRetention) >= 0)
             LogEvent("retention", "rolling retention", "day_" + data.RollingRetention.ToString(CultureInfo.InvariantCulture));
+        return true;
     }
 }

@@ -89,6 +89,12 @@ public static class LocalizationKeys
         public const string Text = "Loading.Text";
     }
 
+    public static class SaveFailed
+    {
+        public const string Message = "SaveFailed.Message";
+        public const string InUse = "SaveFailed.InUse";
+    }
+
     public static class Start
     {
         public const string Play = "Start.Play";

@@ -12,6 +12,9 @@ public sealed class Localizer : Behaviour
     private Dictionary<string, string>? _defaultLanguageTable;
     private LanguageTable? _languageFile;
     private LanguageTable? _defaultLanguageFile;
+    // A broken table is reported once, not at every text that asks for it.
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private bool _gaveUp;
 
     /// <summary>The code whose table is the current map, or null before one was loaded.</summary>
     public string? Language { get; private set; }
@@ -37,11 +40,17 @@ public sealed class Localizer : Behaviour
     /// <summary>Loads the device language's table as the fall-back and the table of <paramref name="language"/>.</summary>
     public void SetLanguage(string language)
     {
+        _gaveUp = false;
+        LoadTables(language);
+    }
+
+    private void LoadTables(string language)
+    {
         var rt = SceneObject.Runtime;
         var settings = Settings;
 
         var defaultFile = LoadTable(rt.Resources, settings, settings.GetDefaultLanguage());
-        if (defaultFile == null) Log.Error("Not found default language file");
+        if (defaultFile == null) ReportOnce("default:" + settings.DefaultLanguage, "Not found default language file");
         else
         {
             _defaultLanguageFile = defaultFile;
@@ -51,7 +60,7 @@ public sealed class Localizer : Behaviour
         var file = LoadTable(rt.Resources, settings, language);
         if (file == null)
         {
-            Log.Error("Not found selected language file");
+            ReportOnce("selected:" + language, "Not found selected language file");
             return;
         }
         _languageFile = file;
@@ -103,14 +112,22 @@ public sealed class Localizer : Behaviour
     private bool EnsureCurrentTable()
     {
         if (_languageTable != null) return true;
+        // Tried and failed since the language was last set: the keys stand in, without a line per text.
+        if (_gaveUp) return false;
         var settings = Settings;
-        SetLanguage(settings.CurrentLanguage);
+        LoadTables(settings.CurrentLanguage);
         if (_languageTable != null) return true;
-        Log.Error("Failed loading of current LanguageTable " + settings.CurrentLanguage + "\nTrying to load default language.");
-        SetLanguage(settings.GetDefaultLanguage());
+        ReportOnce("current:" + settings.CurrentLanguage, "Failed loading of current LanguageTable " + settings.CurrentLanguage + "\nTrying to load default language.");
+        LoadTables(settings.GetDefaultLanguage());
         if (_languageTable != null) return true;
-        Log.Error("Failed loading of default LanguageTable: " + settings.CurrentLanguage);
+        ReportOnce("fallback:" + settings.CurrentLanguage, "Failed loading of default LanguageTable: " + settings.CurrentLanguage);
+        _gaveUp = true;
         return false;
+    }
+
+    private void ReportOnce(string what, string line)
+    {
+        if (_reportedMissing.Add(what)) Log.Error(line);
     }
 
     private bool TryLookUp(string key, out string text)
