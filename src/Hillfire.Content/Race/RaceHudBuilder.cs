@@ -190,6 +190,32 @@ public static class RaceHudBuilder
         bar.SceneObject.AddComponent<BossHealthSlider>(b => b.Panel = panel);
     }
 
+    /// <summary>
+    /// The name plate of a league boss, floating over it; the plate is a piece of the race screen
+    /// that the indicator places at the boss's screen point.
+    /// </summary>
+    public static BossNameIndicator BuildBossName(Canvas canvas, Transform boss, string name)
+    {
+        var rt = canvas.SceneObject.Runtime;
+        var plate = Panel(canvas.SceneObject, "BossNamePlate", Backing, 14);
+        var r = plate.GetComponent<UiRect>()!;
+        r.AnchorMin = r.AnchorMax = Vector2.Zero;
+        r.Pivot = new Vector2(0.5f, 0f);
+        r.SizeDelta = new Vector2(300, 54);
+        var image = plate.GetComponent<UiImage>()!;
+        image.OutlineWidth = 3;
+        image.RaycastTarget = false;
+        var text = Label(plate, "BossName", "<b>" + name + "</b>", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 46), 34, UiTextAlignment.MiddleCenter);
+        text.AutoSize = true; text.MinSize = 16; text.MaxSize = 34; text.WordWrap = false;
+        text.Color = UiColor.FromBytes(0xd8, 0xb4, 0xff);
+        plate.SetActive(false);
+        var o = rt.Instantiate(RaceTemplates.BossNameName, boss.Position + BossNameIndicator.AdditionalVector3);
+        var indicator = o?.GetComponent<BossNameIndicator>() ?? new SceneObject(rt, RaceTemplates.BossNameName).AddComponent<BossNameIndicator>();
+        indicator.Label = r;
+        indicator.SetTarget(boss);
+        return indicator;
+    }
+
     private static void BuildCountdown(LevelController lc, SceneObject root, Runtime rt)
     {
         var panel = root.CreateChild("StartTimer");

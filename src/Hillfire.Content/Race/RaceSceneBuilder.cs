@@ -1,13 +1,18 @@
 using System.Globalization;
 using Hillfire.Content.Levels;
 using Hillfire.Engine;
+using Hillfire.Content.Vehicles;
+using Hillfire.Game.App.Localization;
+using Hillfire.Game.Race;
 using SceneControls;
+using Vehicle;
 
 namespace Hillfire.Content.Race;
 
 /// <summary>
 /// The level scenes "Level_0" … "Level_19" and "Level_tutorial": the world from the level's map,
-/// the follow camera with its road-ahead point, the level controller and the race screen.
+/// the follow camera with its road-ahead point, a league boss in levels 4, 9 and 14, the level
+/// controller and the race screen.
 /// </summary>
 public static class RaceSceneBuilder
 {
@@ -49,6 +54,9 @@ public static class RaceSceneBuilder
             f.MaxSize = 16f;
         });
 
+        // A league's boss level has its boss waiting on the grid; the controller puts it in front.
+        var boss = tutorial ? null : PlaceBoss(rt, level);
+
         var holder = new SceneObject(rt, "LevelController");
         var lc = holder.AddComponent<LevelController>(c =>
         {
@@ -56,7 +64,19 @@ public static class RaceSceneBuilder
             c.TutorialLevel = tutorial;
             c.CameraTargetTransform = cameraTarget.Transform;
         });
-        RaceHudBuilder.Build(lc);
+        var hud = RaceHudBuilder.Build(lc);
+        if (boss != null) RaceHudBuilder.BuildBossName(hud, boss.Transform, Localizer.Instance.Translate(boss.NameKey));
         return lc;
+    }
+
+    private static AIVehicle? PlaceBoss(Runtime rt, int level)
+    {
+        var template = OpponentVehicleTemplates.BossTemplateOf(level);
+        if (template == null) return null;
+        var spawns = rt.FindObjectsOfType<SpawnPosition>();
+        var front = spawns.Count > 0 ? spawns.Select(s => s.Transform.Position).MaxBy(p => p.X) : System.Numerics.Vector2.Zero;
+        var boss = rt.Instantiate(template, front + new System.Numerics.Vector2(0, 0.5f))?.GetComponent<AIVehicle>();
+        if (boss == null) Log.Error("[RaceSceneBuilder] The boss of level " + level + " (" + template + ") could not be placed.");
+        return boss;
     }
 }

@@ -60,6 +60,7 @@ public sealed class StartGameTimer : Behaviour
                 Play("StartTimer_Go");
                 MoveAway();
                 LevelController.Instance?.Player?.ApplyStartBoosters();
+                LevelController.Instance?.CountdownEnded();
                 break;
         }
     }

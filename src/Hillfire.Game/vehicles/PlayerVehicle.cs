@@ -45,7 +45,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     public bool MaxGrade;
     public bool IsFinished { get; private set; }
 
-    /// <summary>The gun on the mount; none until the weapons are fitted.</summary>
+    /// <summary>The gun on the mount.</summary>
     public Weapon? VehicleGun;
 
     private readonly VehicleCore _core = new(RoofTimeLimit, roofClearsOnlyUpright: true);
@@ -107,12 +107,10 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     public float ArmorLeft => _core.HitPoints.ShieldLeft;
 
     /// <summary>Magazine fraction for the display; full while no gun is fitted.</summary>
-    [StandIn("the player's gun")]
-    public float AmmoLeft => 1f;
+    public float AmmoLeft => VehicleGun.Alive() ? VehicleGun!.ChargeLevel : 1f;
 
-    /// <summary>Extra-ammunition fraction for the display; full while no gun is fitted.</summary>
-    [StandIn("the player's gun")]
-    public float ExtraAmmoLeft => 1f;
+    /// <summary>Boosted stock above the magazine, as a fraction of it, for the display.</summary>
+    public float ExtraAmmoLeft => VehicleGun.Alive() ? VehicleGun!.ExtraChargeLevel : 0f;
 
     /// <summary>Applies the start boosters bought for this race; they arrive with the booster window.</summary>
     [StandIn("the start boosters")]
@@ -153,8 +151,13 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         _core.Parts.DressArmor(stats.RearArmorSprite, stats.MiddleArmorSprite, stats.FrontArmorSprite, stats.ArmorLevel);
         _core.SetHitPoints(stats.BaseHealth, stats.ArmorPoints, stats.MaxShield);
         _core.Parts.SetWheelSprite(stats.WheelSprite);
-        var gun = GunMount?.SceneObject.GetComponent<SpriteRenderer>();
-        if (gun != null && stats.GunSprite != null) gun.Sprite = stats.GunSprite;
+        if (VehicleGun.Alive()) VehicleGun!.Init(Id, stats.WeaponLevel);
+        else
+        {
+            // A template without a gun still shows the weapon level's picture on its mount.
+            var gun = GunMount?.SceneObject.GetComponentInChildren<SpriteRenderer>();
+            if (gun != null && stats.GunSprite != null) gun.Sprite = stats.GunSprite;
+        }
     }
 
     /// <summary>Sets top speed and the two ends of the torque curve, and everything derived from them.</summary>
@@ -204,6 +207,8 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         Inputs();
         CheckOnFlip();
         Boost(Time.DeltaTime);
+        // The gun aims (and moves the race's aim marker) by itself; firing it is the combat side's.
+        if (VehicleGun.Alive() && VehicleGun!.IsEnabled) VehicleGun.UpdateTarget();
     }
 
     private void Inputs()

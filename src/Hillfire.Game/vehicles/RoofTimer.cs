@@ -32,8 +32,20 @@ public sealed class RoofTimer
 
     private static bool IsUpright(float rotation)
     {
-        var z = rotation % 360f;
-        if (z < 0f) z += 360f;
+        var z = Wrap360(rotation);
         return z < 90f || z > 270f;
+    }
+
+    /// <summary>On its side or roof: turned 90 degrees or more from upright, either way.</summary>
+    public static bool IsUpsideDown(float rotation)
+    {
+        var z = Wrap360(rotation);
+        return z >= 90f && z <= 270f;
+    }
+
+    private static float Wrap360(float rotation)
+    {
+        var z = rotation % 360f;
+        return z < 0f ? z + 360f : z;
     }
 }
