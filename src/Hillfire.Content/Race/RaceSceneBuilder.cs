@@ -38,7 +38,8 @@ public static class RaceSceneBuilder
         // Before the map builds: the race zones take the "Trigger" layer as they are made, and the
         // vehicles look the respawn zones up on it.
         Vehicle.RaceLayers.Ensure(rt);
-        if (LevelContentBuilder.Build(rt, map) == null) Log.Error("[RaceSceneBuilder] Map " + map + " gave no level content.");
+        var content = LevelContentBuilder.Build(rt, map);
+        if (content == null) Log.Error("[RaceSceneBuilder] Map " + map + " gave no level content.");
 
         var cameraTarget = new SceneObject(rt, "CameraTarget");
         var ahead = rt.Instantiate(RaceTemplates.CameraTargetName, System.Numerics.Vector2.Zero)?.GetComponent<Hillfire.Game.Race.AdditionalCameraTarget>();
@@ -55,7 +56,7 @@ public static class RaceSceneBuilder
         });
 
         // A league's boss level has its boss waiting on the grid; the controller puts it in front.
-        var boss = tutorial ? null : PlaceBoss(rt, level);
+        var boss = tutorial ? null : PlaceBoss(rt, level, content);
 
         var holder = new SceneObject(rt, "LevelController");
         var lc = holder.AddComponent<LevelController>(c =>
@@ -69,13 +70,20 @@ public static class RaceSceneBuilder
         return lc;
     }
 
-    private static AIVehicle? PlaceBoss(Runtime rt, int level)
+    // Built on its place at the front of the grid: moving a built vehicle by its root later leaves its wheels behind.
+    private static AIVehicle? PlaceBoss(Runtime rt, int level, SceneObject? content)
     {
         var template = OpponentVehicleTemplates.BossTemplateOf(level);
         if (template == null) return null;
-        var spawns = rt.FindObjectsOfType<SpawnPosition>();
-        var front = spawns.Count > 0 ? spawns.Select(s => s.Transform.Position).MaxBy(p => p.X) : System.Numerics.Vector2.Zero;
-        var boss = rt.Instantiate(template, front + new System.Numerics.Vector2(0, 0.5f))?.GetComponent<AIVehicle>();
+        // The scene is still being built, so its grid is found under the level content, not by a scene search.
+        var spawns = content?.GetComponentsInChildren<SpawnPosition>(true) ?? new List<SpawnPosition>();
+        if (spawns.Count == 0)
+        {
+            Log.Error("[RaceSceneBuilder] Level " + level + " has no start grid for its boss.");
+            return null;
+        }
+        var front = spawns.Select(s => s.Transform.Position).MaxBy(p => p.X);
+        var boss = rt.Instantiate(template, front)?.GetComponent<AIVehicle>();
         if (boss == null) Log.Error("[RaceSceneBuilder] The boss of level " + level + " (" + template + ") could not be placed.");
         return boss;
     }

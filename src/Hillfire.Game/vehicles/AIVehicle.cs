@@ -224,7 +224,7 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
         var report = _core.Flips.Step(rotation, allWheels, anyWheel, bodyOnRoad);
         if (EndsForcedFlip(report)) SetFlipDirection(0);
         // Only a vehicle on its side or roof is stuck; an upright one scraping a crest is not.
-        if (_core.Roof.Step(rotation, bodyOnRoad && RoofTimer.IsUpsideDown(rotation), _fixedDeltaTime))
+        if (_core.Roof.Step(rotation, bodyOnRoad && RoofTimer.IsOverturned(rotation), _fixedDeltaTime))
             Damage(RoofDamage, Id, Ammo.AmmoTypes.Undefined);
     }
 
