@@ -24,6 +24,8 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
     /// <summary>Seconds on its side or roof with the chassis on the road before it blows itself up.</summary>
     public const float RoofTimeLimit = 1f;
     public const float RespawnDelay = 1f;
+    /// <summary>Seconds between looks at an occupied respawn place, and the longest wait for it to clear.</summary>
+    public const float RespawnRetry = 0.25f, MaxRespawnWait = 3f;
     /// <summary>Player kills by small car (or by mine) from which their achievement is reported, at every further kill too.</summary>
     public const int KillsForAchievement = 50;
     /// <summary>Self-destruction of a vehicle stuck on its roof: more than any vehicle has.</summary>
@@ -67,6 +69,7 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
     private float _fixedDeltaTime = 0.02f;
     private int _roadMask;
     private Transform? _playerTransform;
+    private float _respawnWaited;
 
     /// <summary>The shared machinery: parts, drive, flips, roof timer, hit points.</summary>
     public VehicleCore Core => _core;
@@ -395,7 +398,15 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
     /// </summary>
     public void RestoreAfterDeath()
     {
-        VehicleRespawn.Respawn(SceneObject, _core.Parts, _overlaps);
+        // Another car on the spot: wait for it to move on rather than wedge into it (not for ever).
+        var waitForRoom = _respawnWaited < MaxRespawnWait;
+        if (!VehicleRespawn.TryRespawn(SceneObject, _core.Parts, _overlaps, waitForRoom))
+        {
+            _respawnWaited += RespawnRetry;
+            Invoke(nameof(RestoreAfterDeath), RespawnRetry);
+            return;
+        }
+        _respawnWaited = 0f;
         _core.HitPoints.Restore();
         _core.Parts.RestoreBodyParts();
         var bar = Bar;

@@ -22,6 +22,8 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     public const float DegToRad = DriveModel.DegToRad;
     public const float RoofTimeLimit = 0.5f;
     public const float RespawnDelay = 1f;
+    /// <summary>Seconds between looks at an occupied respawn place, and the longest wait for it to clear.</summary>
+    public const float RespawnRetry = 0.25f, MaxRespawnWait = 3f;
     /// <summary>Seconds a destroyed vehicle ignores damage; the respawn comes after one of them.</summary>
     public const float ImmunityAfterDeath = 2f;
 
@@ -62,6 +64,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     private SoundHandle? _engineSound;
     private bool _isInitialized;
     private readonly List<Collider> _overlaps = new();
+    private float _respawnWaited;
 
     /// <summary>The shared machinery: parts, drive, flips, roof timer, hit points.</summary>
     public VehicleCore Core => _core;
@@ -429,7 +432,15 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     /// <summary>Brings the vehicle back: at the respawn zone it stands in, else on the road below or above it.</summary>
     public void RestoreAfterDeath()
     {
-        VehicleRespawn.Respawn(SceneObject, _core.Parts, _overlaps);
+        // Another car on the spot: wait for it to move on rather than wedge into it (not for ever).
+        var waitForRoom = _respawnWaited < MaxRespawnWait;
+        if (!VehicleRespawn.TryRespawn(SceneObject, _core.Parts, _overlaps, waitForRoom))
+        {
+            _respawnWaited += RespawnRetry;
+            Invoke(nameof(RestoreAfterDeath), RespawnRetry);
+            return;
+        }
+        _respawnWaited = 0f;
         GlowArmor?.SetActive(false);
         _core.ResetAfterRespawn();
     }
