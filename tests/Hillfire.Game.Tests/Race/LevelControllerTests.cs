@@ -128,16 +128,17 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void The_player_is_the_race_s_target_once_and_a_destroyed_target_is_skipped_unread()
+    public void Every_vehicle_is_the_race_s_target_once_and_a_destroyed_target_is_skipped_unread()
     {
         var fx = new RaceFixture();
         var lc = fx.Build(level: 0, spawnXs: new[] { 0f, 10f });
         var player = lc.Player!;
-        Assert.Equal(new ITarget[] { player }, lc.Targets);
-        Assert.True(player.IsAvailable && player.IsAlive);
+        var opponent = lc.AiVehicles.Single();
+        Assert.Equal(new ITarget[] { player, opponent }, lc.Targets);
+        Assert.True(player.IsAvailable && player.IsAlive && opponent.IsAvailable && opponent.IsAlive);
         IVehicleRace race = lc;
         race.AddTarget(player);
-        Assert.Single(lc.Targets);
+        Assert.Equal(2, lc.Targets.Count);
 
         var id = player.Id;
         fx.Runtime.Destroy(player.SceneObject);
@@ -146,6 +147,8 @@ public class LevelControllerTests
         Assert.False(player.IsAvailable);
         race.AddTarget(player);
         lc.DisableTarget(id);
+        Assert.Equal(2, lc.Targets.Count);   // a gone entry has no id to match; it stays, skipped
+        lc.DisableTarget(opponent.Id);
         Assert.Single(lc.Targets);
     }
 
