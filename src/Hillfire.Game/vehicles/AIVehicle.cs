@@ -78,7 +78,10 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
     /// <summary>Race seconds at which it crossed the line; negative while it has not.</summary>
     public float FinishTime { get; private set; } = -1f;
     public float MaxSpeed => _core.Drive.MaxSpeed;
+    /// <summary>The numbers set up for the race, before the rubber band: top speed, high-speed torque, wheel spin limit.</summary>
     public float BaseMaxSpeed => _baseMaxSpeed;
+    public float BaseTorque => _baseTorque;
+    public float BaseMaxAngVel => _baseMaxAngVel;
     public bool CanFlip => _canFlip;
     public int FlipDirection => _flipDir;
     public float RoadAngle => _roadAngle;
