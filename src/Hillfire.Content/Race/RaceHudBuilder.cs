@@ -154,20 +154,21 @@ public static class RaceHudBuilder
         var sliders = new UiSlider?[OpponentSlots];
         for (var i = 0; i < OpponentSlots; i++) sliders[i] = Marker(track, "EnemySlider" + i, Enemy, 26);
         lc.EnemySliders = sliders;
-        lc.BossSlider = Marker(track, "BossSlider", Boss, 34);
+        // The boss's marker stands taller than the player's, so it shows above and below it when they are level.
+        lc.BossSlider = Marker(track, "BossSlider", Boss, 30, 46);
         lc.PlayerSlider = Marker(track, "PlayerSlider", Accent, 40);
     }
 
-    private static UiSlider Marker(SceneObject track, string name, UiColor colour, float size)
+    private static UiSlider Marker(SceneObject track, string name, UiColor colour, float size, float? height = null)
     {
         var o = track.CreateChild(name);
         o.AddComponent<UiRect>().Stretch();
         var handle = o.CreateChild("Handle");
         var hr = handle.AddComponent<UiRect>();
-        hr.SizeDelta = new Vector2(size, size - 16);
+        hr.SizeDelta = new Vector2(size, height ?? size - 16);
         var img = handle.AddComponent<UiImage>();
         img.Color = colour;
-        img.CornerRadius = size / 2;
+        img.CornerRadius = Math.Min(size, hr.SizeDelta.Y) / 2;
         img.OutlineWidth = 3;
         img.RaycastTarget = false;
         var s = o.AddComponent<UiSlider>();
