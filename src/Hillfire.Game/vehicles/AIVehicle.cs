@@ -296,7 +296,8 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
             {
                 UpdateRoadAngle(rb);
                 var a = CustomOperations.Vector2ToAngle(rb.Transform.Right);
-                b = Math.Clamp((a - _roadAngle) / 180f + rb.AngularVelocity / MaxFlipVelocity, -1f, 1f);
+                var spin = MaxFlipVelocity > 0f ? rb.AngularVelocity / MaxFlipVelocity : 0f;
+                b = Math.Clamp((a - _roadAngle) / 180f + spin, -1f, 1f);
             }
         }
         if (b != 0f) rb.AddTorque(-FlipTorque * b * _fixedDeltaTime);
