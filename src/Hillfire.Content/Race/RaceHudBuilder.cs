@@ -97,7 +97,8 @@ public static class RaceHudBuilder
         var sliders = new UiSlider?[OpponentSlots];
         for (var i = 0; i < OpponentSlots; i++) sliders[i] = UiKit.Marker(track, "EnemySlider" + i, Palette.Opponent, 26);
         lc.EnemySliders = sliders;
-        lc.BossSlider = UiKit.Marker(track, "BossSlider", Palette.Boss, 34);
+        // The boss's marker stands taller than the player's, so it shows above and below it when they are level.
+        lc.BossSlider = UiKit.Marker(track, "BossSlider", Palette.Boss, 30, 46);
         lc.PlayerSlider = UiKit.Marker(track, "PlayerSlider", Palette.Accent, 40);
     }
 
@@ -110,6 +111,28 @@ public static class RaceHudBuilder
         name.Color = Palette.BossName;
         var bar = UiKit.Bar(panel, "BossHealthSlider", Vector2.Zero, new Vector2(30, 28), new Vector2(560, 26), Palette.Boss, 13, track: Palette.Track);
         bar.SceneObject.AddComponent<BossHealthSlider>(b => b.Panel = panel);
+    }
+
+    /// <summary>
+    /// The name plate of a league boss, floating over it; the plate is a piece of the race screen
+    /// that the indicator places at the boss's screen point.
+    /// </summary>
+    public static BossNameIndicator BuildBossName(Canvas canvas, Transform boss, string name)
+    {
+        var rt = canvas.SceneObject.Runtime;
+        var plate = UiKit.Panel(canvas.SceneObject, "BossNamePlate", Palette.Panel, 14, Vector2.Zero, Vector2.Zero, new Vector2(300, 54), UiKit.Outline);
+        var r = plate.GetComponent<UiRect>()!;
+        r.Pivot = new Vector2(0.5f, 0f);
+        plate.GetComponent<UiImage>()!.RaycastTarget = false;
+        var text = UiKit.Text(plate, "BossName", UiKit.Bold(name), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 46), 34, UiTextAlignment.MiddleCenter);
+        text.AutoSize = true; text.MinSize = 16; text.MaxSize = 34; text.WordWrap = false;
+        text.Color = Palette.BossName;
+        plate.SetActive(false);
+        var o = rt.Instantiate(TemplateNames.BossName, boss.Position + BossNameIndicator.AdditionalVector3);
+        var indicator = o?.GetComponent<BossNameIndicator>() ?? new SceneObject(rt, TemplateNames.BossName).AddComponent<BossNameIndicator>();
+        indicator.Label = r;
+        indicator.SetTarget(boss);
+        return indicator;
     }
 
     private static void BuildCountdown(LevelController lc, SceneObject root, Runtime rt)

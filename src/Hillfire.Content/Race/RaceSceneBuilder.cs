@@ -1,14 +1,19 @@
 using System.Globalization;
 using Hillfire.Content.Levels;
 using Hillfire.Engine;
+using Hillfire.Content.Vehicles;
+using Hillfire.Game.App.Localization;
+using Hillfire.Game.Race;
 using SceneControls;
 using Hillfire.Game.Names;
+using Vehicle;
 
 namespace Hillfire.Content.Race;
 
 /// <summary>
 /// The level scenes "Level_0" … "Level_19" and "Level_tutorial": the world from the level's map,
-/// the follow camera with its road-ahead point, the level controller and the race screen.
+/// the follow camera with its road-ahead point, a league boss in levels 4, 9 and 14, the level
+/// controller and the race screen.
 /// </summary>
 public static class RaceSceneBuilder
 {
@@ -32,7 +37,8 @@ public static class RaceSceneBuilder
         // Before the map builds: the race zones take the "Trigger" layer as they are made, and the
         // vehicles look the respawn zones up on it.
         Vehicle.RaceLayers.Ensure(rt);
-        if (LevelContentBuilder.Build(rt, map) == null) Log.Error("[RaceSceneBuilder] Map " + map + " gave no level content.");
+        var content = LevelContentBuilder.Build(rt, map);
+        if (content == null) Log.Error("[RaceSceneBuilder] Map " + map + " gave no level content.");
 
         var cameraTarget = new SceneObject(rt, "CameraTarget");
         var ahead = rt.Instantiate(TemplateNames.CameraTarget, System.Numerics.Vector2.Zero)?.GetComponent<Hillfire.Game.Race.AdditionalCameraTarget>();
@@ -48,6 +54,9 @@ public static class RaceSceneBuilder
             f.MaxSize = 16f;
         });
 
+        // A league's boss level has its boss waiting on the grid; the controller puts it in front.
+        var boss = tutorial ? null : PlaceBoss(rt, level, content);
+
         var holder = new SceneObject(rt, "LevelController");
         var lc = holder.AddComponent<LevelController>(c =>
         {
@@ -55,7 +64,26 @@ public static class RaceSceneBuilder
             c.TutorialLevel = tutorial;
             c.CameraTargetTransform = cameraTarget.Transform;
         });
-        RaceHudBuilder.Build(lc);
+        var hud = RaceHudBuilder.Build(lc);
+        if (boss != null) RaceHudBuilder.BuildBossName(hud, boss.Transform, Localizer.Instance.Translate(boss.NameKey));
         return lc;
+    }
+
+    // Built on its place at the front of the grid: moving a built vehicle by its root later leaves its wheels behind.
+    private static AIVehicle? PlaceBoss(Runtime rt, int level, SceneObject? content)
+    {
+        var template = OpponentVehicleTemplates.BossTemplateOf(level);
+        if (template == null) return null;
+        // The scene is still being built, so its grid is found under the level content, not by a scene search.
+        var spawns = content?.GetComponentsInChildren<SpawnPosition>(true) ?? new List<SpawnPosition>();
+        if (spawns.Count == 0)
+        {
+            Log.Error("[RaceSceneBuilder] Level " + level + " has no start grid for its boss.");
+            return null;
+        }
+        var front = spawns.Select(s => s.Transform.Position).MaxBy(p => p.X);
+        var boss = rt.Instantiate(template, front)?.GetComponent<AIVehicle>();
+        if (boss == null) Log.Error("[RaceSceneBuilder] The boss of level " + level + " (" + template + ") could not be placed.");
+        return boss;
     }
 }

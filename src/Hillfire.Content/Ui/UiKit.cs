@@ -295,16 +295,16 @@ public static class UiKit
     }
 
     /// <summary>A round marker riding along <paramref name="track"/> at its value (0…1): one racer on the progress track.</summary>
-    public static UiSlider Marker(SceneObject track, string name, Rgba colour, float size)
+    public static UiSlider Marker(SceneObject track, string name, Rgba colour, float size, float? height = null)
     {
         var o = track.CreateChild(name);
         o.AddComponent<UiRect>().Stretch();
         var handle = o.CreateChild("Handle");
         var hr = handle.AddComponent<UiRect>();
-        hr.SizeDelta = new Vector2(size, size - 16);
+        hr.SizeDelta = new Vector2(size, height ?? size - 16);
         var img = handle.AddComponent<UiImage>();
         img.Color = colour;
-        img.CornerRadius = size / 2;
+        img.CornerRadius = MathF.Min(size, hr.SizeDelta.Y) / 2;
         img.OutlineWidth = Outline;
         img.RaycastTarget = false;
         var s = o.AddComponent<UiSlider>();

@@ -28,7 +28,12 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
 
     public bool TutorialLevel => false;
     public bool IsPaused => Time.TimeScale == 0f;
+    public int CurrentLevel => -1;
+    public float RaceTime => Time.TimeSinceStart;
+    public PlayerVehicle? Player => Vehicle;
     public Transform? ParentTransform => null;
+    // A test drive has nothing to aim at.
+    public IReadOnlyList<ITarget> Targets => Array.Empty<ITarget>();
     public int MessagesShown => _messages;
 
     protected override void Awake() => VehicleRace.Current = this;
@@ -57,6 +62,11 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
     private static UiRect? Rect(SceneObject canvas, string name) => canvas.Transform.FindDeep(name)?.SceneObject.GetComponent<UiRect>();
 
     public void AddTarget(ITarget target) { }
+    public void AttachAimMarker(Transform? target) { }
+    public void SpawnMine(int ownerId, Vector2 position) { }
+    public void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity) { }
+    public void IncreaseNumOfPlayerKill() { }
+    public void ReportAchievement(string tag) => Log.Info("[TestDriveRace] Achievement " + tag + " would be reported.");
 
     public void ShowMessage(string text)
     {

@@ -20,6 +20,11 @@ public sealed class VehicleModel
     public Vector2 GunMount;
     public Vector2 Exhaust;
 
+    // The gun: seconds between shots, half-width of its cone (degrees) and its reach (metres).
+    public float GunShootDelay = 0.5f;
+    public float GunViewAngle = 30f;
+    public float GunRange = 50f;
+
     // Handling.
     public float ChassisMass = 6f;
     public float WheelMass = 1f;

@@ -2,13 +2,14 @@ using Hillfire.Engine;
 
 namespace Hillfire.Content.Vehicles;
 
-/// <summary>Everything the vehicles bring: templates, effects and the test-drive scene.</summary>
+/// <summary>Everything the vehicles bring: player and opponent templates, effects and the test-drive scene.</summary>
 public static class VehiclesContent
 {
     public static void Register(Runtime rt)
     {
         VehicleEffectTemplates.Register(rt);
         PlayerVehicleTemplates.Register(rt);
+        OpponentVehicleTemplates.Register(rt);
         VehicleTestScene.Register(rt);
     }
 }

@@ -127,8 +127,6 @@ public sealed class GameOverWindowController : Behaviour
         if (_playerPlace is >= 1 and <= 5) Runtime.Get<AudioService>()?.Play(SoundNames.VoicePlace(_playerPlace));
         var controller = LevelController.Instance;
         if (controller != null && !controller.TutorialLevel && _level <= 18 && controller.IsScaled) controller.ShowBanner();
-        // A scripted run ends once the result is on screen.
-        Runtime.RunComplete = Runtime.Services.BotMode || Runtime.RunComplete;
     }
 
     private void SetTop(int place, int killed, int killValue, int level)

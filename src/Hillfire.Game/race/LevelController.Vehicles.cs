@@ -11,7 +11,10 @@ public sealed partial class LevelController
 {
     bool IVehicleRace.TutorialLevel => TutorialLevel;
     bool IVehicleRace.IsPaused => IsPaused;
+    int IVehicleRace.CurrentLevel => CurrentLevel;
+    PlayerVehicle? IVehicleRace.Player => Player;
     Transform? IVehicleRace.ParentTransform => ParentTransform;
+    IReadOnlyList<ITarget> IVehicleRace.Targets => Targets;
 
     void IVehicleRace.AddTarget(ITarget target)
     {
@@ -19,7 +22,31 @@ public sealed partial class LevelController
         Targets.Add(target);
     }
 
+    // One marker for the race: parked on the effect holder it means "no target".
+    void IVehicleRace.AttachAimMarker(Transform? target)
+    {
+        if (PlayerWeaponTarget.Alive()) PlayerWeaponTarget!.SetParent(target ?? ParentTransform);
+    }
+
     void IVehicleRace.ShowMessage(string text) => MessageText?.ShowText(text);
+
+    void IVehicleRace.SpawnMine(int ownerId, Vector2 position)
+    {
+        var mine = NextMina;
+        if (mine == null) return;
+        mine.InUse = true;
+        mine.Spawn(ownerId, position);
+    }
+
+    void IVehicleRace.LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity)
+    {
+        var car = NextSmallCar;
+        if (car == null) return;
+        car.InUse = true;
+        car.Spawn(ownerId, position, velocity);
+    }
+
+    void IVehicleRace.ReportAchievement(string tag) => ReportAchievement(tag);
 
     void IVehicleRace.SpawnExplosion(Vector2 position)
     {
@@ -29,14 +56,15 @@ public sealed partial class LevelController
 
     void IVehicleRace.ReportFlipAchievement(int flips)
     {
-        var tag = flips switch
+        // The double flip's answer is logged under its own words; the others under their tags.
+        var (tag, logTag) = flips switch
         {
-            2 => AchievementsTable.DoubleFlip,
-            3 => AchievementsTable.TripleFlip,
-            >= 4 => AchievementsTable.MegaFlip,
-            _ => null,
+            2 => (AchievementsTable.DoubleFlip, "DoubleFlip achievement"),
+            3 => (AchievementsTable.TripleFlip, null),
+            >= 4 => (AchievementsTable.MegaFlip, null),
+            _ => ((string?)null, (string?)null),
         };
-        if (tag != null) AchievementsTable.Report(tag);
+        if (tag != null) AchievementsTable.Report(tag, logTag);
     }
 
     void IVehicleRace.Shake(string preset) => Runtime.FindObjectOfType<FollowCamera2D>()?.Shake(preset);

@@ -73,6 +73,10 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     private bool _vehiclesEnabled;
     private bool _duplicate;
     private int _coinsAtStart;
+    private double _raceStart;
+    private float _playerFinishTime = -1f;
+    private int _opponentsFinished;
+    private double _resultShownAt = -1;
 
     private readonly List<Explosion> _explosions = new();
     private readonly List<HitParticlesController> _hitEffects = new();
@@ -91,6 +95,15 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     public bool VehiclesEnabled => _vehiclesEnabled;
     public IReadOnlyList<Transform> BotTransforms => _botTransforms;
     public float CrashScreenOpacity => _crashScreenColor.A;
+    /// <summary>Seconds since the vehicles were released at green; 0 before.</summary>
+    public float RaceTime => _vehiclesEnabled ? (float)(Now - _raceStart) : 0f;
+    /// <summary>Race seconds at which the player crossed the line; negative before.</summary>
+    public float PlayerFinishTime => _playerFinishTime;
+
+    float IVehicleRace.RaceTime => RaceTime;
+
+    // Crossings happen inside physics steps, whose clock runs a step apart from the frame's.
+    private double Now => Runtime.GameTime.InFixedStep ? Runtime.GameTime.FixedTime : Runtime.GameTime.Time;
 
     // Creation ---------------------------------------------------------------------------------
 
@@ -243,6 +256,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
             BossSlider?.SceneObject.SetActive(true);
             foreach (var s in EnemySliders) s?.SceneObject.SetActive(false);
             _botTransforms = new[] { _finalBossVehicle.Transform };
+            Runtime.Report["opponents"] = 1;
             return;
         }
 
@@ -324,6 +338,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
             HealthBars[j].Target = _botTransforms[j];
         }
         for (var j = AiVehicles.Count; j < HealthBars.Count; j++) HealthBars[j].HideSlider();
+        Runtime.Report["opponents"] = AiVehicles.Count;
     }
 
     // A MaxBotGrades entry of 0 or 1 gives grade 0.
@@ -340,9 +355,16 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         return null;
     }
 
+    /// <summary>The start lights turned green: the vehicles go in this very frame, whatever order the frame runs in.</summary>
+    public void CountdownEnded()
+    {
+        if (Player != null && !Player.IsFinished) EnableVehicles();
+    }
+
     public void EnableVehicles()
     {
         if (_vehiclesEnabled) return;
+        _raceStart = Now;
         if (CameraTargetTransform != null && _pTransform != null)
         {
             Runtime.Get<Tweens>()?.CancelAll(CameraTargetTransform.SceneObject);
@@ -379,6 +401,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     protected override void Update()
     {
         if (_duplicate) return;
+        WatchFinishes();
         if (Runtime.Get<Input>()?.BackPressed == true)
         {
             OnBackButtonPressed();
@@ -424,6 +447,35 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
             PlayerPlace = LivePlace(px, _botTransforms);
             PlayerPlaceIcon?.SetPlayerPlace(PlayerPlace);
         }
+    }
+
+    // The run report's finish times, and the end of a bot run: once the result is on screen and every
+    // opponent is in, or half a minute later.
+    private void WatchFinishes()
+    {
+        var finished = 0;
+        for (var i = 0; i < AiVehicles.Count; i++)
+            if (AiVehicles[i].Alive() && AiVehicles[i].IsFinished) finished++;
+        if (finished != _opponentsFinished)
+        {
+            _opponentsFinished = finished;
+            ReportFinishTimes();
+        }
+        if (!Runtime.Services.BotMode || Runtime.RunComplete || GameOverWindow == null || !GameOverWindow.IsShown) return;
+        var now = Runtime.GameTime.Time;
+        if (_resultShownAt < 0) _resultShownAt = now;
+        if (finished == AiVehicles.Count || now - _resultShownAt >= OpponentWaitAfterResult) Runtime.RunComplete = true;
+    }
+
+    /// <summary>Seconds a bot run waits after the result window for opponents still on the road.</summary>
+    public const double OpponentWaitAfterResult = 30;
+
+    private void ReportFinishTimes()
+    {
+        var times = new List<double?>(AiVehicles.Count);
+        foreach (var ai in AiVehicles) times.Add(ai.Alive() && ai.IsFinished ? Math.Round(ai.FinishTime, 2) : null);
+        Runtime.Report["opponent_finish_s"] = times;
+        if (_playerFinishTime >= 0f) Runtime.Report["player_finish_s"] = Math.Round(_playerFinishTime, 2);
     }
 
     /// <summary>1 plus the number of vehicles strictly ahead in x; a vehicle level with the player is not ahead.</summary>
@@ -552,6 +604,8 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     public void Finish(int playerPlace, bool bossFinished)
     {
+        if (_playerFinishTime < 0f) _playerFinishTime = RaceTime;
+        ReportFinishTimes();
         var data = _dataManager?.GameData;
         if (!TutorialLevel && data != null) data.NumOfRace += 1;
         LogEvent("result_level", "level number", TutorialLevel ? "-1" : CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));

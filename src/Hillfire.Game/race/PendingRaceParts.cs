@@ -6,33 +6,8 @@ using Hillfire.Game.Weapons;
 // the race code uses, under its final name and namespace, and goes when its real class lands
 // (StandInTests lists them).
 
-namespace Hillfire.Game.Weapons
-{
-    [StandIn("the gun base and the player's guns")]
-    public class Weapon : Behaviour
-    {
-        public bool IsEnabled;
-    }
-}
-
 namespace Vehicle
 {
-    [StandIn("the opponent vehicle")]
-    public class AIVehicle : Behaviour
-    {
-        public bool Boss;
-        public int VehicleNumber;
-        public bool IsFinished;
-        public bool EnableInput;
-        public bool IsAvailable;
-        public Weapon? VehicleGun;
-        public AIHealthBar? HealthBar;
-
-        public virtual void Init(int vehicleNum, int engineLevel, int weaponLevel, int wheelLevel, int armorLevel) { }
-        public virtual void Finish() => IsFinished = true;
-        public virtual void SetFlipDirection(int direction) { }
-    }
-
     [StandIn("the final boss vehicle")]
     public class FinalBossVehicle : Behaviour
     {
@@ -65,10 +40,16 @@ namespace Hillfire.Game.Race
     public class HitParticlesController : PooledRaceObject { }
 
     [StandIn("the mines and small cars")]
-    public class SmallCar : PooledRaceObject { }
+    public class SmallCar : PooledRaceObject
+    {
+        public virtual void Spawn(int ownerId, System.Numerics.Vector2 position, System.Numerics.Vector2 velocity) { }
+    }
 
     [StandIn("the mines and small cars")]
-    public class Mina : PooledRaceObject { }
+    public class Mina : PooledRaceObject
+    {
+        public virtual void Spawn(int ownerId, System.Numerics.Vector2 position) { }
+    }
 
     [StandIn("the backgrounds and parallax")]
     public class ParalaxScrolledObject : Behaviour

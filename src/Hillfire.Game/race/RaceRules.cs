@@ -15,6 +15,12 @@ public static class RaceRules
 
     public static bool IsBossLevel(int level) => level % LeagueSize == LeagueSize - 1;
 
+    /// <summary>
+    /// The vehicle a league's boss drives in boss level <paramref name="level"/>, which beating the
+    /// boss unlocks (4 → 2, 9 → 4, 14 → 6); −1 for every other level, the final one included.
+    /// </summary>
+    public static int BossVehicle(int level) => level switch { 4 => 2, 9 => 4, 14 => 6, _ => -1 };
+
     /// <summary>Base finish reward <paramref name="finish"/> scaled by place, before the doubling.</summary>
     public static int FinishReward(int place, int finish) => place switch
     {
@@ -72,12 +78,13 @@ public static class RaceRules
                 if (bossFinished) return null;
                 setUnlocked(u + 1);
                 data.LastPlayedLevel = u + 1;
-                var (vehicle, tag) = u switch
+                var vehicle = BossVehicle(u);
+                var tag = u switch
                 {
-                    4 => (2, "achievement_strong"),
-                    9 => (4, "achievement_muscle"),
-                    14 => (6, "achievement_invincible"),
-                    _ => (-1, (string?)null),
+                    4 => "achievement_strong",
+                    9 => "achievement_muscle",
+                    14 => "achievement_invincible",
+                    _ => null,
                 };
                 if (vehicle >= 0 && vehicle < data.VehicleDatas.Length) data.VehicleDatas[vehicle].Unlocked = true;
                 achievement = tag;

@@ -5,8 +5,8 @@ namespace Hillfire.Game.Race;
 
 /// <summary>
 /// A trigger area over a gap; a vehicle destroyed inside it comes back at <see cref="RespawnPoint"/>.
-/// A player's vehicle that falls into the gap below the zone is destroyed: a gap has no floor, and
-/// without this it would fall for ever instead of coming back.
+/// A vehicle, the player's or an opponent's, that falls into the gap below the zone is destroyed: a
+/// gap has no floor, and without this it would fall for ever instead of coming back.
 /// </summary>
 public sealed class RespawnZone : Behaviour, IRespawnZone
 {
@@ -22,18 +22,31 @@ public sealed class RespawnZone : Behaviour, IRespawnZone
 
     protected override void FixedUpdate()
     {
-        var vehicle = SceneControls.LevelController.Instance?.Player;
-        if (_area == null || vehicle == null || !vehicle.IsAlive || !vehicle.SceneObject.ActiveInHierarchy) return;
+        var lc = SceneControls.LevelController.Instance;
+        if (_area == null || lc == null) return;
+        var player = lc.Player;
+        if (player != null && player.IsAlive && Fallen(player.SceneObject)) player.Kill();
+        var opponents = lc.AiVehicles;
+        for (var i = 0; i < opponents.Count; i++)
+        {
+            var ai = opponents[i];
+            if (ai.Alive() && ai.IsAlive && Fallen(ai.SceneObject)) ai.Kill();
+        }
+    }
+
+    // A vehicle below the zone's fall line is put inside the zone, so the respawn finds this zone's point.
+    private bool Fallen(SceneObject vehicle)
+    {
+        if (!vehicle.ActiveInHierarchy) return false;
         var at = vehicle.Transform.Position;
-        var centre = Transform.TransformPoint(_area.Offset);
+        var centre = Transform.TransformPoint(_area!.Offset);
         var half = new System.Numerics.Vector2(_area.Size.X * MathF.Abs(Transform.LossyScale.X), _area.Size.Y * MathF.Abs(Transform.LossyScale.Y)) / 2f;
-        if (MathF.Abs(at.X - centre.X) > half.X + FallMargin) return;
+        if (MathF.Abs(at.X - centre.X) > half.X + FallMargin) return false;
         var bottom = centre.Y - half.Y;
-        if (at.Y >= bottom + 2f * half.Y * FallDepth) return;
-        // Destroyed inside the zone, so the respawn finds this zone's point.
+        if (at.Y >= bottom + 2f * half.Y * FallDepth) return false;
         vehicle.Transform.Position = new System.Numerics.Vector2(
             Math.Clamp(at.X, centre.X - half.X * 0.5f, centre.X + half.X * 0.5f), MathF.Max(at.Y, bottom + half.Y * 0.2f));
-        vehicle.Kill();
+        return true;
     }
 
     Transform? IRespawnZone.RespawnPoint => RespawnPoint;

@@ -61,6 +61,7 @@ public sealed class StartGameTimer : Behaviour
                 Play(SoundNames.StartTimerGo);
                 MoveAway();
                 LevelController.Instance?.Player?.ApplyStartBoosters();
+                LevelController.Instance?.CountdownEnded();
                 break;
         }
     }

@@ -26,6 +26,7 @@ public sealed class BodyPart : Behaviour
     private SpriteRenderer? _sr;
     private bool _hasParticles;
     private bool _captured;
+    private int _attachedLayer;
 
     public float DiscardValue { set => _discardValue = value; }
     internal float Threshold => _discardValue;
@@ -48,6 +49,7 @@ public sealed class BodyPart : Behaviour
         _startPos = Transform.LocalPosition;
         _startRot = Transform.LocalRotation;
         _parent = Transform.Parent;
+        _attachedLayer = SceneObject.Layer;
         if (_rb != null) _rb.Simulated = false;
         if (_col != null) _col.IsTrigger = true;
         if (SmokeParticles != null)
@@ -101,6 +103,7 @@ public sealed class BodyPart : Behaviour
         if (!_captured) return;
         if (HideArterStart) SceneObject.SetActive(false);
         IsConnected = true;
+        SceneObject.Layer = _attachedLayer;
         Transform.SetParent(_parent, false);
         if (_col != null) _col.IsTrigger = true;
         if (_rb != null) _rb.Simulated = false;
@@ -124,6 +127,9 @@ public sealed class BodyPart : Behaviour
 
     private void Solidify()
     {
+        // A wreck left on a slope must never stop a race: loose parts touch the road, not cars.
+        var debris = RaceLayers.LayerOf(Runtime, RaceLayers.Debris);
+        if (debris >= 0) SceneObject.Layer = debris;
         if (_col != null) _col.IsTrigger = false;
         if (_hasParticles && ShowSparksOnDiscart) SmokeParticles!.Play(true);
     }

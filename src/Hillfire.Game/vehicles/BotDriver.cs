@@ -8,6 +8,7 @@ namespace Vehicle;
 /// A scripted driver for smoke runs and captures: full throttle, keeps the chassis along the road
 /// on the ground and level with the road ahead in the air, and brakes when the vehicle tips over.
 /// Off a jump inside a back-flip zone it turns one back flip before levelling out for the landing.
+/// Stuck nose to tail behind another car it lifts its nose to climb over it, and wedged still it backs off.
 /// Enabled on its own only when the host runs in bot mode.
 /// </summary>
 public sealed class BotDriver : Behaviour
@@ -26,10 +27,28 @@ public sealed class BotDriver : Behaviour
     public float FlipRelease = 250f;
     /// <summary>Least climb speed at take-off, m/s, that gives the air time a flip needs.</summary>
     public float FlipMinClimb = 3f;
+    /// <summary>
+    /// Share of the frames the driver keeps the throttle open (the drive has no half throttle), for a
+    /// weaker driver in balance checks; 1 is flat out.
+    /// </summary>
+    public float Throttle = 1f;
+    /// <summary>Metres ahead of the front wheel within which a car in the way makes the driver lift its nose to climb over it.</summary>
+    public float BlockedReach = 2f;
+    /// <summary>Degrees above the road the nose is lifted to climb a car in the way.</summary>
+    public float ClimbAngle = 30f;
 
     private int _roadMask;
+    private int _vehicleMask;
+    private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _backFlipZones = new();
     private bool _wasGrounded = true;
+    private float _throttleShare;
+    private float _stuckTime;
+    private float _backOff;
+    /// <summary>Below this speed (m/s) for <see cref="StuckSeconds"/> the driver backs off for <see cref="BackOffSeconds"/>.</summary>
+    public float StuckSpeed = 1f;
+    public float StuckSeconds = 2f;
+    public float BackOffSeconds = 0.8f;
     private bool _flipping;
     private float _flipStart;
 
@@ -41,6 +60,8 @@ public sealed class BotDriver : Behaviour
     protected override void Start()
     {
         _roadMask = RaceLayers.RoadMask(Runtime);
+        var vehicleLayer = RaceLayers.LayerOf(Runtime, RaceLayers.Vehicle);
+        _vehicleMask = vehicleLayer < 0 ? 0 : 1 << vehicleLayer;
         _backFlipZones.Clear();
         foreach (var zone in Runtime.FindObjectsOfType<FlipTrigger>())
         {
@@ -77,6 +98,32 @@ public sealed class BotDriver : Behaviour
         }
         var target = RoadAngle(rb.Position + new Vector2(grounded ? 0f : LookAhead + MathF.Max(0f, rb.Velocity.X) * 0.3f, 0f));
         if (grounded && MathF.Abs(Wrap(angle - target)) > TipOverAngle) drive = -1f;
+        else if (Throttle < 1f)
+        {
+            _throttleShare += MathF.Max(0f, Throttle);
+            if (_throttleShare >= 1f) _throttleShare -= 1f;
+            else drive = 0f;
+        }
+        // Wedged against (or onto) a car and not moving: back off for a moment and try again.
+        if (_backOff > 0f)
+        {
+            _backOff -= Time.DeltaTime;
+            drive = -1f;
+            tilt = 0;
+            return;
+        }
+        _stuckTime = rb.Velocity.Length() < StuckSpeed && !vehicle.IsFinished ? _stuckTime + Time.DeltaTime : 0f;
+        if (_stuckTime > StuckSeconds)
+        {
+            _stuckTime = 0f;
+            _backOff = BackOffSeconds;
+        }
+        // Nose to tail with a car it cannot pass on the road: lift the front wheel onto it and drive over.
+        if (grounded && BlockedReach > 0f && Blocked(vehicle, rb))
+        {
+            tilt = Wrap(angle - target) < ClimbAngle ? -1 : 0;
+            return;
+        }
         tilt = TiltToward(angle, rb.AngularVelocity, target, grounded ? DeadBand * 2f : DeadBand, SpinLead);
     }
 
@@ -90,6 +137,32 @@ public sealed class BotDriver : Behaviour
         if (error > deadBand) return -1;   // counter-clockwise needed: lean left
         if (error < -deadBand) return 1;
         return 0;
+    }
+
+    // Another vehicle's body within reach ahead of the front wheel, along the chassis.
+    private bool Blocked(PlayerVehicle vehicle, RigidBody rb)
+    {
+        var world = PhysicsWorld.Of(Runtime);
+        if (world == null || _vehicleMask == 0) return false;
+        var forward = rb.Transform.Right;
+        if (forward.LengthSquared() <= 0f) return false;
+        forward = Vector2.Normalize(forward);
+        var reach = 0f;
+        Vector2 front = rb.Position;
+        foreach (var w in vehicle.Wheels)
+        {
+            var along = Vector2.Dot(w.Transform.Position - rb.Position, forward) + w.Radius;
+            if (along > reach) { reach = along; front = w.Transform.Position; }
+        }
+        var from = front + forward * (reach - Vector2.Dot(front - rb.Position, forward));
+        world.RaycastAll(from, forward, BlockedReach, _hits, _vehicleMask);
+        var own = rb.CollisionGroup;
+        foreach (var hit in _hits)
+        {
+            var body = hit.Collider?.AttachedRigidBody;
+            if (body != null && body.CollisionGroup != own) return true;
+        }
+        return false;
     }
 
     private bool InBackFlipZone(Vector2 at)

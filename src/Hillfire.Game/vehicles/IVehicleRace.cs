@@ -1,26 +1,46 @@
+using System.Numerics;
 using Hillfire.Engine;
 using Hillfire.Game.Weapons;
 
 namespace Vehicle;
 
 /// <summary>
-/// What a vehicle needs from the race that runs it. The level controller implements it and
-/// installs itself through <see cref="VehicleRace.Current"/>; with no race running every call is a no-op.
+/// What a vehicle, and the gun on it, needs from the race that runs it. The level controller
+/// implements it and installs itself through <see cref="VehicleRace.Current"/>; with no race
+/// running every call is a no-op.
 /// </summary>
 public interface IVehicleRace
 {
     bool TutorialLevel { get; }
     bool IsPaused { get; }
+    /// <summary>Index of the level being raced in the level table (−1 when none).</summary>
+    int CurrentLevel { get; }
+    /// <summary>Seconds since the vehicles were released at green; 0 before.</summary>
+    float RaceTime { get; }
+    /// <summary>The player's vehicle, which the opponents measure themselves against.</summary>
+    PlayerVehicle? Player { get; }
     /// <summary>Level root that knocked-off parts and wrecks are moved under; null = scene root.</summary>
     Transform? ParentTransform { get; }
+    /// <summary>Everything the guns may aim at, for the whole race (entries whose object is gone stay in).</summary>
+    IReadOnlyList<ITarget> Targets { get; }
     /// <summary>Adds a target (a vehicle, the boss, a crate) to the list that guns aim at.</summary>
     void AddTarget(ITarget target);
+    /// <summary>Puts the race's one aim marker on <paramref name="target"/>, or parks it out of sight for null.</summary>
+    void AttachAimMarker(Transform? target);
     /// <summary>Shows a translated text in the race message line.</summary>
     void ShowMessage(string text);
     /// <summary>Spawns an explosion from the race's pool.</summary>
-    void SpawnExplosion(System.Numerics.Vector2 position);
+    void SpawnExplosion(Vector2 position);
+    /// <summary>Lays the race's next pooled mine for <paramref name="ownerId"/>.</summary>
+    void SpawnMine(int ownerId, Vector2 position);
+    /// <summary>Launches the race's next pooled small car for <paramref name="ownerId"/> with the launcher's motion.</summary>
+    void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity);
+    /// <summary>The player destroyed an opponent.</summary>
+    void IncreaseNumOfPlayerKill();
     /// <summary>Reports a flip achievement (2 = double, 3 = triple, 4 = mega) to the game services.</summary>
     void ReportFlipAchievement(int flips);
+    /// <summary>Reports the achievement with <paramref name="tag"/> to the game services.</summary>
+    void ReportAchievement(string tag);
     /// <summary>Shakes the follow camera with a named preset.</summary>
     void Shake(string preset);
 }

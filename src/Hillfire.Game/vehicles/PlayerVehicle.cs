@@ -22,6 +22,8 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     public const float DegToRad = DriveModel.DegToRad;
     public const float RoofTimeLimit = 0.5f;
     public const float RespawnDelay = 1f;
+    /// <summary>Seconds between looks at an occupied respawn place, and the longest wait for it to clear.</summary>
+    public const float RespawnRetry = 0.25f, MaxRespawnWait = 3f;
     /// <summary>Seconds a destroyed vehicle ignores damage; the respawn comes after one of them.</summary>
     public const float ImmunityAfterDeath = 2f;
 
@@ -45,7 +47,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     public bool MaxGrade;
     public bool IsFinished { get; private set; }
 
-    /// <summary>The gun on the mount; none until the weapons are fitted.</summary>
+    /// <summary>The gun on the mount.</summary>
     public Weapon? VehicleGun;
 
     private readonly VehicleCore _core = new(RoofTimeLimit, roofClearsOnlyUpright: true);
@@ -62,6 +64,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     private SoundHandle? _engineSound;
     private bool _isInitialized;
     private readonly List<Collider> _overlaps = new();
+    private float _respawnWaited;
 
     /// <summary>The shared machinery: parts, drive, flips, roof timer, hit points.</summary>
     public VehicleCore Core => _core;
@@ -107,12 +110,10 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     public float ArmorLeft => _core.HitPoints.ShieldLeft;
 
     /// <summary>Magazine fraction for the display; full while no gun is fitted.</summary>
-    [StandIn("the player's gun")]
-    public float AmmoLeft => 1f;
+    public float AmmoLeft => VehicleGun.Alive() ? VehicleGun!.ChargeLevel : 1f;
 
-    /// <summary>Extra-ammunition fraction for the display; full while no gun is fitted.</summary>
-    [StandIn("the player's gun")]
-    public float ExtraAmmoLeft => 1f;
+    /// <summary>Boosted stock above the magazine, as a fraction of it, for the display.</summary>
+    public float ExtraAmmoLeft => VehicleGun.Alive() ? VehicleGun!.ExtraChargeLevel : 0f;
 
     /// <summary>Applies the start boosters bought for this race; they arrive with the booster window.</summary>
     [StandIn("the start boosters")]
@@ -153,8 +154,13 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         _core.Parts.DressArmor(stats.RearArmorSprite, stats.MiddleArmorSprite, stats.FrontArmorSprite, stats.ArmorLevel);
         _core.SetHitPoints(stats.BaseHealth, stats.ArmorPoints, stats.MaxShield);
         _core.Parts.SetWheelSprite(stats.WheelSprite);
-        var gun = GunMount?.SceneObject.GetComponent<SpriteRenderer>();
-        if (gun != null && stats.GunSprite != null) gun.Sprite = stats.GunSprite;
+        if (VehicleGun.Alive()) VehicleGun!.Init(Id, stats.WeaponLevel);
+        else
+        {
+            // A template without a gun still shows the weapon level's picture on its mount.
+            var gun = GunMount?.SceneObject.GetComponentInChildren<SpriteRenderer>();
+            if (gun != null && stats.GunSprite != null) gun.Sprite = stats.GunSprite;
+        }
     }
 
     /// <summary>Sets top speed and the two ends of the torque curve, and everything derived from them.</summary>
@@ -204,6 +210,8 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         Inputs();
         CheckOnFlip();
         Boost(Time.DeltaTime);
+        // The gun aims (and moves the race's aim marker) by itself; firing it is the combat side's.
+        if (VehicleGun.Alive() && VehicleGun!.IsEnabled) VehicleGun.UpdateTarget();
     }
 
     private void Inputs()
@@ -424,7 +432,15 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     /// <summary>Brings the vehicle back: at the respawn zone it stands in, else on the road below or above it.</summary>
     public void RestoreAfterDeath()
     {
-        VehicleRespawn.Respawn(SceneObject, _core.Parts, _overlaps);
+        // Another car on the spot: wait for it to move on rather than wedge into it (not for ever).
+        var waitForRoom = _respawnWaited < MaxRespawnWait;
+        if (!VehicleRespawn.TryRespawn(SceneObject, _core.Parts, _overlaps, waitForRoom))
+        {
+            _respawnWaited += RespawnRetry;
+            Invoke(nameof(RestoreAfterDeath), RespawnRetry);
+            return;
+        }
+        _respawnWaited = 0f;
         GlowArmor?.SetActive(false);
         _core.ResetAfterRespawn();
     }

@@ -8,11 +8,14 @@ public static class RaceLayers
     public const string Road = "Road";
     public const string Trigger = "Trigger";
     public const string Vehicle = "Vehicle";
+    // Knocked-off parts and wrecks: they lie on the road and each other, and never block a car.
+    public const string Debris = "Debris";
     public const string RespawnZoneTag = "RespawnZone";
 
     public const int DefaultRoadLayer = 8;
     public const int DefaultTriggerLayer = 9;
     public const int DefaultVehicleLayer = 10;
+    public const int DefaultDebrisLayer = 11;
 
     /// <summary>Names the layers unless the scene has already named them.</summary>
     public static void Ensure(Runtime rt)
@@ -22,6 +25,12 @@ public static class RaceLayers
         if (layers.NameToLayer(Road) < 0) layers.Define(DefaultRoadLayer, Road);
         if (layers.NameToLayer(Trigger) < 0) layers.Define(DefaultTriggerLayer, Trigger);
         if (layers.NameToLayer(Vehicle) < 0) layers.Define(DefaultVehicleLayer, Vehicle);
+        if (layers.NameToLayer(Debris) < 0)
+        {
+            layers.Define(DefaultDebrisLayer, Debris);
+            layers.IgnoreLayerCollision(DefaultDebrisLayer, layers.NameToLayer(Vehicle));
+            layers.IgnoreLayerCollision(DefaultDebrisLayer, layers.NameToLayer(Trigger));
+        }
     }
 
     public static int RoadMask(Runtime rt)

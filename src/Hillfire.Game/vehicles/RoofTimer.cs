@@ -32,8 +32,26 @@ public sealed class RoofTimer
 
     private static bool IsUpright(float rotation)
     {
-        var z = rotation % 360f;
-        if (z < 0f) z += 360f;
+        var z = Wrap360(rotation);
         return z < 90f || z > 270f;
+    }
+
+    /// <summary>Degrees from upright beyond which a vehicle lies on its side or roof.</summary>
+    public const float OverturnedAngle = 60f;
+
+    /// <summary>
+    /// On its side or roof: turned more than <see cref="OverturnedAngle"/> from upright, either way.
+    /// No road is that steep, so an upright vehicle scraping a crest never counts.
+    /// </summary>
+    public static bool IsOverturned(float rotation)
+    {
+        var z = Wrap360(rotation);
+        return z > OverturnedAngle && z < 360f - OverturnedAngle;
+    }
+
+    private static float Wrap360(float rotation)
+    {
+        var z = rotation % 360f;
+        return z < 0f ? z + 360f : z;
     }
 }

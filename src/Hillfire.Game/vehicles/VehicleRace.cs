@@ -26,11 +26,20 @@ public static class VehicleRace
         public static readonly NoRace Instance = new();
         public bool TutorialLevel => false;
         public bool IsPaused => false;
+        public int CurrentLevel => -1;
+        public float RaceTime => 0f;
+        public PlayerVehicle? Player => null;
         public Transform? ParentTransform => null;
+        public IReadOnlyList<ITarget> Targets => Array.Empty<ITarget>();
         public void AddTarget(ITarget target) { }
+        public void AttachAimMarker(Transform? target) { }
         public void ShowMessage(string text) { }
         public void SpawnExplosion(Vector2 position) { }
+        public void SpawnMine(int ownerId, Vector2 position) { }
+        public void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity) { }
+        public void IncreaseNumOfPlayerKill() { }
         public void ReportFlipAchievement(int flips) { }
+        public void ReportAchievement(string tag) { }
 
         public void Shake(string preset)
         {

@@ -10,7 +10,17 @@ public static class VehicleRespawn
     /// Re-activates the vehicle at its respawn place, upright at a zone point or along the slope of
     /// the road, with the wheels back in their places. Hit points and counters are the caller's.
     /// </summary>
-    public static void Respawn(SceneObject vehicle, VehicleParts parts, List<Collider> scratch)
+    public static void Respawn(SceneObject vehicle, VehicleParts parts, List<Collider> scratch) =>
+        TryRespawn(vehicle, parts, scratch, waitForRoom: false);
+
+    /// <summary>Metres around a respawn point that must be free of other vehicles.</summary>
+    public const float RespawnClearance = 2.5f;
+
+    /// <summary>
+    /// As <see cref="Respawn"/>; with <paramref name="waitForRoom"/> it does nothing and answers false while
+    /// another vehicle stands on the place (two cars put back on one zone point wedge into each other).
+    /// </summary>
+    public static bool TryRespawn(SceneObject vehicle, VehicleParts parts, List<Collider> scratch, bool waitForRoom)
     {
         var t = vehicle.Transform;
         var position = t.Position;
@@ -19,11 +29,38 @@ public static class VehicleRespawn
         Vector2 target;
         if (zone?.RespawnPoint != null) target = zone.RespawnPoint.Position;
         else target = GetRespawnPoint(position, out angle);
+        if (waitForRoom && Occupied(vehicle.Runtime, target, parts.CollisionGroup, scratch)) return false;
         t.Rotation = 0f;
         t.Position = target;
         t.Rotation = angle;
         parts.ResetWheelPoses();
         vehicle.SetActive(true);
+        return true;
+    }
+
+    /// <summary>
+    /// Another vehicle has a body within <see cref="RespawnClearance"/> of <paramref name="point"/> or of
+    /// the ground below it (a vehicle is put back above the road and drops onto whatever stands there).
+    /// </summary>
+    public static bool Occupied(Runtime rt, Vector2 point, short ownGroup, List<Collider> scratch)
+    {
+        var world = PhysicsWorld.Of(rt);
+        var layer = RaceLayers.LayerOf(rt, RaceLayers.Vehicle);
+        if (world == null || layer < 0) return false;
+        return Holds(world, point, 1 << layer, ownGroup, scratch)
+            || Holds(world, point - new Vector2(0f, RespawnClearance), 1 << layer, ownGroup, scratch);
+    }
+
+    private static bool Holds(PhysicsWorld world, Vector2 at, int mask, short ownGroup, List<Collider> scratch)
+    {
+        scratch.Clear();
+        world.OverlapCircle(at, RespawnClearance, scratch, mask, includeTriggers: false);
+        foreach (var c in scratch)
+        {
+            var body = c.AttachedRigidBody;
+            if (body != null && body.CollisionGroup != ownGroup) return true;
+        }
+        return false;
     }
 
     /// <summary>The first trigger tagged as a respawn zone that holds <paramref name="position"/>, or null.</summary>

@@ -9,11 +9,11 @@ using Vehicle;
 namespace Hillfire.Game.Tests.Race;
 
 /// <summary>
-/// Whole races as the headless host runs them: boot, the level scene with its real map and the
-/// player's vehicle, the bot at the wheel, until the result window ends the run. Beyond reaching
-/// the finish they check that the vehicle core drove the race cleanly (the player is the race's
-/// target, never destroyed, over the line under its own power), that the result paid what the
-/// level table says, and that a replay with the same seed is the same race.
+/// Whole races as the headless host runs them: boot, the level scene with its real map, the
+/// player's vehicle with the bot at the wheel and the level table's opponents, until the result
+/// window is up and every opponent is in. They check that every level fields its opponents (a
+/// league's boss on its boss level), that everyone reaches the line, that the place and the
+/// reward follow the crossing times, and that a replay with the same seed is the same race.
 /// </summary>
 [Collection("BootScene")]
 public class BotRaceTests
@@ -22,7 +22,7 @@ public class BotRaceTests
     private const double MaxSeconds = 600;
 
     private sealed record Outcome(bool Finished, double Seconds, Dictionary<string, object> Report, string Save, IReadOnlyList<string> Errors,
-        int Deaths, bool PlayerWasTarget, float PlayerX, float FinishX);
+        IReadOnlyList<string> Lines, bool PlayerWasTarget, float PlayerX, float FinishX, IReadOnlyList<(bool Boss, int Vehicle)> Opponents);
 
     private static Outcome Race(string scene, int seed)
     {
@@ -43,8 +43,6 @@ public class BotRaceTests
         BootScene.RequestScene(rt, scene);
         rt.Scenes.LoadScene(Hillfire.Content.Hosting.GameHost.BootSceneName);
         var frames = 0;
-        var deaths = 0;
-        var wasActive = true;
         var wasTarget = false;
         PlayerVehicle? player = null;
         while (!rt.RunComplete && frames < MaxSeconds / Frame)
@@ -55,38 +53,53 @@ public class BotRaceTests
             player = lc?.Player ?? player;
             if (player == null) continue;
             wasTarget |= lc!.Targets.Contains(player);
-            var active = player.SceneObject.ActiveSelf;
-            if (wasActive && !active) deaths++;
-            wasActive = active;
         }
         rt.Prefs.Flush();
         var finishX = rt.FindObjectOfType<FinishTrigger>()?.Transform.Position.X ?? float.NaN;
+        var opponents = LevelController.Instance?.AiVehicles.Select(a => (a.Boss, a.VehicleNumber)).ToList() ?? new List<(bool, int)>();
         return new Outcome(rt.RunComplete, frames * Frame, new Dictionary<string, object>(rt.Report),
-            prefs.GetString(DataManager.GameDataKey, ""), log.Errors.Select(e => e.Text).ToList(),
-            deaths, wasTarget, player?.Transform.Position.X ?? float.NaN, finishX);
+            prefs.GetString(DataManager.GameDataKey, ""), log.Errors.Select(e => e.Text).ToList(), log.Texts.ToList(),
+            wasTarget, player?.Transform.Position.X ?? float.NaN, finishX, opponents);
     }
 
-    // The tutorial and the first level of each league: each theme, its road and its vehicle class.
+    public static TheoryData<string, int> Levels()
+    {
+        var data = new TheoryData<string, int> { { "Level_tutorial", -1 } };
+        for (var i = 0; i < 20; i++) data.Add("Level_" + i, i);
+        return data;
+    }
+
     [Theory]
-    [InlineData("Level_tutorial", -1)]
-    [InlineData("Level_0", 0)]
-    [InlineData("Level_5", 5)]
-    [InlineData("Level_10", 10)]
-    [InlineData("Level_15", 15)]
-    public void The_bot_drives_the_level_cleanly_over_the_line_and_is_paid_what_the_level_table_says(string scene, int level)
+    [MemberData(nameof(Levels))]
+    public void The_bot_races_the_level_s_opponents_to_the_line_and_is_paid_for_its_place(string scene, int level)
     {
         var run = Race(scene, seed: 1);
 
         Assert.Empty(run.Errors);
+        // Every opponent template exists (the pooled effects are still to come, and may say so).
+        Assert.DoesNotContain(run.Lines, l => l.Contains("Opponent template") || l.Contains("stays empty"));
         Assert.True(run.Finished, scene + " did not reach the result window in " + MaxSeconds + " s");
         Assert.Equal(true, run.Report["finished"]);
-        // Alone on the road for now (the opponents come later), so first.
-        Assert.Equal(1, Convert.ToInt32(run.Report["place"]));
         Assert.True(run.PlayerWasTarget, "the player's vehicle was never in the race's target list");
-        Assert.Equal(0, run.Deaths);
         Assert.True(run.PlayerX > run.FinishX, $"the player stopped at x = {run.PlayerX}, the line is at {run.FinishX}");
-        // No pick-ups or kills yet: the money is the finish reward, doubled; the tutorial pays its fixed reward once.
-        var expected = level < 0 ? RaceRules.TutorialReward : 2 * RaceRules.FinishReward(1, LevelSettings.Instance.Levels[level].Finish);
+
+        // Every grid has five places: four opponents, the boss among them on a league's boss level.
+        Assert.Equal(4, Convert.ToInt32(run.Report["opponents"]));
+        Assert.Equal(4, run.Opponents.Count);
+        var boss = level < 0 ? -1 : RaceRules.BossVehicle(level);
+        if (boss >= 0) Assert.Equal(new[] { (true, boss) }, run.Opponents.Where(o => o.Boss));
+        else Assert.DoesNotContain(run.Opponents, o => o.Boss);
+
+        // The place is one more than the opponents over the line first; the run waited for all of them.
+        var player = Convert.ToDouble(run.Report["player_finish_s"]);
+        var opponents = (List<double?>)run.Report["opponent_finish_s"];
+        Assert.Equal(4, opponents.Count);
+        Assert.All(opponents, t => Assert.NotNull(t));
+        var place = Convert.ToInt32(run.Report["place"]);
+        Assert.InRange(place - 1, opponents.Count(t => t < player), opponents.Count(t => t <= player));
+
+        var expected = level < 0 ? RaceRules.TutorialReward
+            : LevelSettings.Instance.Levels[level].FinishByGems ? 0 : 2 * RaceRules.FinishReward(place, LevelSettings.Instance.Levels[level].Finish);
         Assert.Equal(expected, Convert.ToInt32(run.Report["coins_delta"]));
     }
 
@@ -98,8 +111,8 @@ public class BotRaceTests
 
         Assert.True(first.Finished);
         Assert.True(GameDatas.TryParse(first.Save, out var save, out _));
-        Assert.Equal(1, save!.LastUnlockedLevel);
-        Assert.Equal(1, save.LevelDatas[0].Place);
+        Assert.Equal(1, save!.LastUnlockedLevel);   // the newest regular level opens the next in any place
+        Assert.Equal(Convert.ToInt32(first.Report["place"]), save.LevelDatas[0].Place);
         Assert.True(Convert.ToInt32(first.Report["coins_delta"]) > 0);
 
         Assert.Equal(first.Seconds, again.Seconds);

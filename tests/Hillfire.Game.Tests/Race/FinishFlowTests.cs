@@ -78,6 +78,42 @@ public class FinishFlowTests
     }
 
     [Fact]
+    public void A_bot_run_reports_the_crossing_times_and_ends_once_every_opponent_is_in_or_half_a_minute_later()
+    {
+        var (fx, lc) = Race(0, spawns: new[] { 0f, 10f, 20f });
+        fx.Runtime.Services.BotMode = true;
+        Assert.Equal(2, fx.Runtime.Report["opponents"]);
+        fx.Run(1.0);
+        Drive(lc.AiVehicles[1], 30);
+        Assert.True(fx.RunUntil(() => lc.AiVehicles[1].IsFinished, 3));
+        Drive(lc.Player!, 40);
+        Assert.True(fx.RunUntil(() => lc.Player!.IsFinished, 3));
+        var player = (double)fx.Runtime.Report["player_finish_s"];
+        var opponents = (List<double?>)fx.Runtime.Report["opponent_finish_s"];
+        Assert.Null(opponents[0]);
+        Assert.InRange(opponents[1]!.Value, 1.0, player);
+        Assert.InRange(player, 1.0, 4.0);
+
+        // The result window is up after four seconds; the run waits for the opponent still out there.
+        Assert.True(fx.RunUntil(() => lc.GameOverWindow!.IsShown, 5));
+        fx.Run(29.5);
+        Assert.False(fx.Runtime.RunComplete);
+        fx.Run(0.6);
+        Assert.True(fx.Runtime.RunComplete);
+
+        // Had it come in, the run would have ended at once.
+        var (fx2, lc2) = Race(0, spawns: new[] { 0f, 10f });
+        fx2.Runtime.Services.BotMode = true;
+        Drive(lc2.AiVehicles[0], 30);
+        Drive(lc2.Player!, 20);
+        Assert.True(fx2.RunUntil(() => lc2.Player!.IsFinished && lc2.AiVehicles[0].IsFinished, 4));
+        Assert.True(fx2.RunUntil(() => lc2.GameOverWindow!.IsShown, 5));
+        fx2.Runtime.Tick(RaceFixture.Frame);
+        Assert.True(fx2.Runtime.RunComplete);
+        Assert.Equal(2, fx2.Runtime.Report["place"]);
+    }
+
+    [Fact]
     public void A_boss_crossing_first_blocks_the_unlock_of_its_boss_level()
     {
         var (fx, lc) = Race(4, save: g => { g.LastUnlockedLevel = 4; g.LastPlayedLevel = 4; }, spawns: new[] { 0f, 10f }, extra: () =>

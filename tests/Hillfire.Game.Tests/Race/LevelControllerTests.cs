@@ -49,10 +49,12 @@ public class LevelControllerTests
         Assert.Equal(0, fx.Manager.GameData.LastPlayedLevel);
         Assert.Empty(log.Errors);
 
-        // Nobody moves before green; everyone starts in the frame the countdown ends.
+        // Nobody moves before green; everyone starts in the frame the countdown ends, though the
+        // controller runs its frame before the lights do.
         fx.Run(4.5);
         Assert.False(lc.Player.EnableInput);
-        Assert.True(fx.RunUntil(() => lc.VehiclesEnabled, 1.0));
+        Assert.True(fx.RunUntil(() => !lc.StartTimer!.IsUsed, 1.0));
+        Assert.True(lc.VehiclesEnabled);
         Assert.True(lc.Player.EnableInput && lc.Player.VehicleGun!.IsEnabled);
         Assert.All(lc.AiVehicles, a => Assert.True(a.EnableInput && a.VehicleGun!.IsEnabled));
         Assert.Equal(lc.Player.Transform, lc.CameraTargetTransform!.Parent);
@@ -85,6 +87,36 @@ public class LevelControllerTests
         Assert.Equal(25f, boss!.Transform.Position.X);
         Assert.True(lc.BossSlider!.SceneObject.ActiveSelf);
         Assert.False(lc.EnemySliders[^1]!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void More_opponents_than_health_bars_leave_the_extra_one_without_a_bar_and_it_still_races()
+    {
+        // Level 5 enables three models, six templates: five opponents for the race screen's four bars.
+        var fx = new RaceFixture(save: g => g.LastUnlockedLevel = 5);
+        using var log = Log.Capture();
+        var lc = fx.Build(level: 5, spawnXs: new[] { 0f, 10f, 20f, 30f, 40f, 50f });
+        Assert.Equal(5, lc.AiVehicles.Count);
+        var last = lc.AiVehicles[^1];
+        Assert.Null(last.HealthBar);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("No health bar for opponent slot 4"));
+        last.Damage(10f, lc.Player!.Id, Hillfire.Game.Weapons.Ammo.AmmoTypes.Bullet);
+        last.Kill();
+        fx.Run(1.2);
+        Assert.True(last.IsAlive && last.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_double_flip_answer_is_logged_under_its_own_words()
+    {
+        var fx = new RaceFixture();
+        var lc = fx.Build(level: 0, spawnXs: new[] { 0f, 10f });
+        using var log = Log.Capture();
+        ((IVehicleRace)lc).ReportFlipAchievement(2);
+        ((IVehicleRace)lc).ReportFlipAchievement(3);
+        fx.Run(0.5);   // the game services answer later
+        Assert.Contains(log.Texts, t => t.StartsWith("DoubleFlip achievement: "));
+        Assert.Contains(log.Texts, t => t.StartsWith("achievement_extremal: "));
     }
 
     [Fact]
@@ -128,16 +160,17 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void The_player_is_the_race_s_target_once_and_a_destroyed_target_is_skipped_unread()
+    public void Every_vehicle_is_the_race_s_target_once_and_a_destroyed_target_is_skipped_unread()
     {
         var fx = new RaceFixture();
         var lc = fx.Build(level: 0, spawnXs: new[] { 0f, 10f });
         var player = lc.Player!;
-        Assert.Equal(new ITarget[] { player }, lc.Targets);
-        Assert.True(player.IsAvailable && player.IsAlive);
+        var opponent = lc.AiVehicles.Single();
+        Assert.Equal(new ITarget[] { player, opponent }, lc.Targets);
+        Assert.True(player.IsAvailable && player.IsAlive && opponent.IsAvailable && opponent.IsAlive);
         IVehicleRace race = lc;
         race.AddTarget(player);
-        Assert.Single(lc.Targets);
+        Assert.Equal(2, lc.Targets.Count);
 
         var id = player.Id;
         fx.Runtime.Destroy(player.SceneObject);
@@ -146,6 +179,8 @@ public class LevelControllerTests
         Assert.False(player.IsAvailable);
         race.AddTarget(player);
         lc.DisableTarget(id);
+        Assert.Equal(2, lc.Targets.Count);   // a gone entry has no id to match; it stays, skipped
+        lc.DisableTarget(opponent.Id);
         Assert.Single(lc.Targets);
     }
 

@@ -1,5 +1,7 @@
 using Hillfire.Content.Race;
 using Hillfire.Engine;
+using Hillfire.Game.App.Localization;
+using Hillfire.Game.Race;
 using SceneControls;
 
 namespace Hillfire.Game.Tests.Race;
@@ -33,5 +35,25 @@ public class LevelSceneTests
         Assert.True(lc.StartTimer!.IsUsed);
         Assert.Equal(level, fx.Manager.CurrentLevel);
         Assert.Empty(log.Errors);
+
+        // A league's boss waits in front of the grid, last of the opponents, on the boss bar, its name above it.
+        var boss = lc.AiVehicles.SingleOrDefault(a => a.Boss);
+        var model = tutorial ? -1 : RaceRules.BossVehicle(level);
+        if (model < 0)
+        {
+            Assert.Null(boss);
+            return;
+        }
+        Assert.NotNull(boss);
+        Assert.Equal(model, boss!.VehicleNumber);
+        Assert.Same(boss, lc.AiVehicles[^1]);
+        Assert.Equal(lc.BotTransforms.Max(t => t.Position.X), boss.Transform.Position.X);
+        Assert.True(lc.BossSlider!.SceneObject.ActiveSelf);
+        var label = rt.FindObjectOfType<BossNameIndicator>()!;
+        Assert.Same(boss.Transform, label.Target);
+        Assert.Contains(Localizer.Instance.Translate(boss.NameKey), label.Label!.GetComponentInChildren<UiText>(true)!.Text);
+        // It does not fall through the road while it waits for green.
+        fx.Run(2);
+        Assert.InRange(boss.Transform.Position.Y - lc.Player.Transform.Position.Y, -1f, 1f);
     }
 }

@@ -12,12 +12,9 @@ public class StandInTests
 {
     private static readonly string[] Pending =
     {
-        "Hillfire.Game.Weapons.Weapon",
+        "Hillfire.Game.Weapons.MagazineGun",
         "Hillfire.Game.Weapons.Ammo",
-        "Vehicle.AIVehicle",
         "Vehicle.FinalBossVehicle",
-        "Vehicle.PlayerVehicle.AmmoLeft",
-        "Vehicle.PlayerVehicle.ExtraAmmoLeft",
         "Vehicle.PlayerVehicle.ApplyStartBoosters",
         "Hillfire.Game.Race.PooledRaceObject",
         "Hillfire.Game.Race.Explosion",

@@ -14,9 +14,23 @@ internal sealed class RecordingRace : IVehicleRace, IDisposable
     public readonly List<int> Achievements = new();
     public bool TutorialLevel { get; set; }
     public bool IsPaused => false;
+    public int CurrentLevel { get; set; } = -1;
+    public float RaceTime { get; set; }
+    public PlayerVehicle? Player { get; set; }
     public Transform? ParentTransform => null;
     public readonly List<ITarget> Targets = new();
+    IReadOnlyList<ITarget> IVehicleRace.Targets => Targets;
     public void AddTarget(ITarget target) => Targets.Add(target);
+    public readonly List<Transform?> AimMarks = new();
+    public void AttachAimMarker(Transform? target) => AimMarks.Add(target);
+    public int Kills { get; private set; }
+    public void IncreaseNumOfPlayerKill() => Kills++;
+    public readonly List<string> Reported = new();
+    public void ReportAchievement(string tag) => Reported.Add(tag);
+    public int Mines { get; private set; }
+    public void SpawnMine(int ownerId, Vector2 position) => Mines++;
+    public int SmallCars { get; private set; }
+    public void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity) => SmallCars++;
     public void ShowMessage(string text) => Messages.Add(text);
     public int Explosions { get; private set; }
     public void SpawnExplosion(Vector2 position) => Explosions++;

@@ -9,7 +9,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from vehicle_models import MODELS  # noqa: E402
+from vehicle_models import LIVERIES, MODELS  # noqa: E402
 
 OUT = "#1b1b24"
 W = 0.045  # outline width in metres (about 3 px at 1080p)
@@ -135,6 +135,8 @@ def body_art(n, m, wreck=False):
     g.append(rect(min(xs) - 1, min(ys) - 1, max(xs) - min(xs) + 2, m["band"] - min(ys) + 1, dark, stroke=None))
     if not wreck:
         g.append(rect(min(xs) - 1, m["band"] + 0.05, max(xs) - min(xs) + 2, 0.05, light, stroke=None))
+        if m.get("stripe"):
+            g += stripe_art(m, min(xs) - 1, max(xs) + 1, 0.0, 0.0)
     for wx, wy, wr in m["wheels"]:
         g.append(circle(wx, wy, wr + 0.1, OUT, stroke=None))
     if m.get("flames") and not wreck:
@@ -180,6 +182,18 @@ def body_art(n, m, wreck=False):
                     + ([(0, m["wheels"][0][1])] if m.get("frame") else [])
                     + ([(m["engine"][0], m["engine"][1] + m["engine"][3] + 0.2)] if m.get("engine") else []))
     return hw, hh, g
+
+
+def stripe_art(m, x0, x1, dx, dy):
+    """An opponent's racing stripe just above the belt line, broken by three slanted cuts near the
+    front. (dx, dy) is where the drawing's origin sits on the body, so a door lines up with it."""
+    y0 = m["band"] + 0.13 - dy
+    h = 0.11
+    out = [rect(x0, y0, x1 - x0, h, m["stripe"], stroke=None)]
+    for i in range(3):
+        x = 0.45 + 0.2 * i - dx
+        out.append(poly([(x, y0 - 0.005), (x + 0.07, y0 - 0.005), (x + 0.14, y0 + h + 0.005), (x + 0.07, y0 + h + 0.005)], m["colour"], stroke=None))
+    return out
 
 
 # Wheels -------------------------------------------------------------------------------------
@@ -286,8 +300,10 @@ def door_art(m):
     g = ['<defs><clipPath id="%s"><rect x="%.3f" y="%.3f" width="%.3f" height="%.3f" rx="0.06"/></clipPath></defs>' % (cid, -w / 2, -h / 2, w, h),
          rect(-w / 2, -h / 2, w, h, colour, rx=0.06, stroke=None),
          '<g clip-path="url(#%s)">' % cid,
-         rect(-w, -h, 2 * w, m["band"] - y + h, shade(colour, 0.72), stroke=None),
-         "</g>",
+         rect(-w, -h, 2 * w, m["band"] - y + h, shade(colour, 0.72), stroke=None)]
+    if m.get("stripe"):
+        g += stripe_art(m, -w, w, x, y)
+    g += ["</g>",
          rect(-w / 2, -h / 2, w, h, "none", rx=0.06, width=W * 0.7),
          rect(w / 2 - 0.2, h / 2 - 0.14, 0.12, 0.045, OUT, rx=0.02, stroke=None)]
     return w / 2 + 0.06, h / 2 + 0.06, g
@@ -665,6 +681,17 @@ def main():
             write("Vehicle%d_ArmorFront%d" % (n, level), *plate_art(m, "front", level))
             write("Vehicle%d_ArmorMiddle%d" % (n, level), *plate_art(m, "middle", level))
             write("Vehicle%d_ArmorRear%d" % (n, level), *plate_art(m, "rear", level))
+        # The opponents' colour schemes redraw only what carries the model's colour.
+        for lv in LIVERIES.get(n, []):
+            ml = dict(m, colour=lv["colour"], stripe=lv["stripe"])
+            p = "Vehicle%d_%s_" % (n, lv["name"])
+            write(p + "Body", *body_art(n, ml))
+            write(p + "Door", *door_art(ml))
+            for level in (2, 3):
+                write(p + "Wheel%d" % level, *wheel_art(ml, level))
+            write(p + "Gun2", *gun_art(ml, 2))
+            for slot, key in (("front", "Front"), ("middle", "Middle"), ("rear", "Rear")):
+                write(p + "Armor%s2" % key, *plate_art(ml, slot, 2))
     shared()
     soil()
 

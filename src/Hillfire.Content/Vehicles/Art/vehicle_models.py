@@ -73,3 +73,20 @@ MODELS = [
          front_bumper=(1.80, 0.16, 0.22, 0.28), rear_bumper=(-1.74, 0.16, 0.20, 0.30), door=(0.14, 0.38, 0.62, 0.44),
          gun=(-1.05, 0.98), gun_kind="bolt", exhaust=(-1.78, 0.38), lights=(1.72, 0.36)),
 ]
+
+# Colour schemes of the opponents' cars: two per model ("A", "B"), each unlike the model's own
+# colour and unlike each other, and one for each boss ("Boss"), which drives the model its defeat
+# unlocks. Every opponent wears a racing stripe, which no player car has.
+LIVERIES = {
+    0: [dict(name="A", colour="#8cc63f", stripe="#1b1b24"), dict(name="B", colour="#4a5bd1", stripe="#f4f1e8")],
+    1: [dict(name="A", colour="#2b3a67", stripe="#ff9a2e"), dict(name="B", colour="#5fd3b3", stripe="#1b1b24")],
+    2: [dict(name="A", colour="#b5562b", stripe="#f4f1e8"), dict(name="B", colour="#58b7e8", stripe="#1b1b24"),
+        dict(name="Boss", colour="#2a2a31", stripe="#e23b3b")],
+    3: [dict(name="A", colour="#c23ca8", stripe="#ffd23f"), dict(name="B", colour="#d9a02b", stripe="#1b1b24")],
+    4: [dict(name="A", colour="#2e7d4f", stripe="#f4f1e8"), dict(name="B", colour="#ff7a59", stripe="#1b1b24"),
+        dict(name="Boss", colour="#ff5fa8", stripe="#1b1b24")],
+    5: [dict(name="A", colour="#7c2a3a", stripe="#ffd23f"), dict(name="B", colour="#d8c07a", stripe="#2a2a31")],
+    6: [dict(name="A", colour="#e9e4d8", stripe="#d94141"), dict(name="B", colour="#3450c8", stripe="#ffd23f"),
+        dict(name="Boss", colour="#b8643c", stripe="#f4e3c0")],
+    7: [dict(name="A", colour="#2a2a30", stripe="#ffd23f"), dict(name="B", colour="#3fc9d6", stripe="#1b1b24")],
+}

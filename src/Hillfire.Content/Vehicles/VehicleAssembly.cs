@@ -1,0 +1,225 @@
+using System.Numerics;
+using Hillfire.Engine;
+using Hillfire.Game.Weapons;
+using Vehicle;
+
+namespace Hillfire.Content.Vehicles;
+
+/// <summary>
+/// Builds the physical vehicle every template shares, player's or opponent's, from a
+/// <see cref="VehicleModel"/>: chassis, sprung wheels, centre of mass, detachable parts and
+/// plates, wreck, gun, boost flame, smoke, shield glow and shadow. A colour scheme (livery) swaps
+/// the pictures that carry the model's colour. The caller adds the behaviour that drives it.
+/// </summary>
+public sealed class VehicleAssembly
+{
+    // Draw order inside the vehicle, back to front.
+    private const int OrderShadow = 4, OrderWreck = 9, OrderBody = 10, OrderParts = 11, OrderPlates = 12, OrderGun = 13, OrderWheels = 14, OrderGlow = 15;
+
+    /// <summary>Vehicles draw in front of the terrain.</summary>
+    public const string VehicleLayer = "Foreground";
+
+    public SceneObject Root = null!;
+    public RigidBody Chassis = null!;
+    public Transform CenterOfMass = null!;
+    public Weapon Gun = null!;
+    public ParticleSystem SmallSmoke = null!, BigSmoke = null!;
+    public BodyPart Wreck = null!, FrontBumper = null!, RearBumper = null!, Door = null!, FrontArmor = null!, MiddleArmor = null!, RearArmor = null!;
+    public SceneObject Glow = null!;
+    public VehicleModel Model = null!;
+
+    /// <summary>
+    /// The vehicle of model <paramref name="number"/> named <paramref name="name"/>, all its bodies in
+    /// collision group <paramref name="group"/>, drawn in <paramref name="livery"/> ("" = the model's own).
+    /// </summary>
+    public static VehicleAssembly Build(Runtime rt, int number, short group, string name, string livery)
+    {
+        RaceLayers.Ensure(rt);
+        var m = VehicleModels.All[number];
+        var a = new VehicleAssembly { Model = m };
+        Sprite? Art(string part) => Liveries.Sprite(rt.Content, "Vehicle" + number + "_" + part, livery);
+
+        var vehicleLayer = Math.Max(0, RaceLayers.LayerOf(rt, RaceLayers.Vehicle));
+        var root = a.Root = new SceneObject(rt, name) { Layer = vehicleLayer };
+        var chassis = a.Chassis = root.AddComponent<RigidBody>(b =>
+        {
+            b.CollisionGroup = group;
+            b.AngularDrag = m.ChassisAngularDrag;
+        });
+        root.AddComponent<PolygonCollider>(c =>
+        {
+            c.Points = m.Hull;
+            c.Material = new PhysicsMaterial(0.6f, 0.05f);
+        });
+        chassis.Mass = m.ChassisMass;
+        a.CenterOfMass = root.CreateChild("CenterOfMass", m.CenterOfMass).Transform;
+
+        var body = root.CreateChild("Body");
+        body.AddComponent<SpriteRenderer>(s => { s.Sprite = Art("Body"); s.SortingLayer = VehicleLayer; s.OrderInLayer = OrderBody; });
+
+        // The wreck rides along hidden and is thrown off on destruction.
+        a.Wreck = Part(root, "Wreck", Vector2.Zero, Art("Wreck"), OrderWreck, group, null, m.Hull);
+        a.Wreck.HideArterStart = true;
+
+        a.FrontBumper = Part(root, "FrontBumper", Xy(m.FrontBumper), Art("FrontBumper"), OrderParts, group, Zw(m.FrontBumper), null);
+        a.RearBumper = Part(root, "RearBumper", Xy(m.RearBumper), Art("RearBumper"), OrderParts, group, Zw(m.RearBumper), null);
+        a.Door = Part(root, "Door", Xy(m.Door), Art("Door"), OrderParts, group, Zw(m.Door), null);
+        a.FrontArmor = Part(root, "FrontArmor", Xy(m.FrontArmor), Art("ArmorFront0"), OrderPlates, group, Zw(m.FrontArmor), null);
+        a.MiddleArmor = Part(root, "MiddleArmor", Xy(m.MiddleArmor), Art("ArmorMiddle0"), OrderPlates, group, Zw(m.MiddleArmor), null);
+        a.RearArmor = Part(root, "RearArmor", Xy(m.RearArmor), Art("ArmorRear0"), OrderPlates, group, Zw(m.RearArmor), null);
+        foreach (var plate in new[] { a.FrontArmor, a.MiddleArmor, a.RearArmor })
+            plate.SmokeParticles = Sparks(rt, plate.SceneObject);
+
+        a.Gun = BuildGun(root, m, number, livery, Art("Gun0"));
+
+        var baseRadius = m.Wheels[0].Z;
+        for (var i = 0; i < m.Wheels.Length; i++)
+        {
+            var w = m.Wheels[i];
+            var wheel = root.CreateChild(i == 0 ? "RearWheel" : i == m.Wheels.Length - 1 ? "FrontWheel" : "MiddleWheel" + i, new Vector2(w.X, w.Y));
+            wheel.Layer = vehicleLayer;
+            wheel.AddComponent<RigidBody>(b => { b.CollisionGroup = group; b.AngularDrag = 0.05f; });
+            wheel.AddComponent<CircleCollider>(c => { c.Radius = w.Z; c.Material = new PhysicsMaterial(m.WheelFriction, 0.05f); });
+            wheel.GetComponent<RigidBody>()!.Mass = m.WheelMass * (w.Z / baseRadius) * (w.Z / baseRadius);
+            wheel.AddComponent<WheelJoint>(j =>
+            {
+                j.ConnectedBody = chassis;
+                j.Frequency = m.SuspensionFrequency;
+                j.DampingRatio = m.SuspensionDamping;
+            });
+            // The art is drawn for the first wheel's size; smaller or larger wheels scale it.
+            var art = wheel.CreateChild("WheelArt");
+            art.Transform.LocalScale = new Vector2(w.Z / baseRadius, w.Z / baseRadius);
+            art.AddComponent<SpriteRenderer>(s => { s.Sprite = Art("Wheel0"); s.SortingLayer = VehicleLayer; s.OrderInLayer = OrderWheels; });
+            var driving = Array.IndexOf(m.FreeWheels, i) < 0;
+            wheel.AddComponent<Wheel>(x => x.IsDriving = driving);
+        }
+
+        var boost = root.CreateChild("Boost", m.Exhaust);
+        boost.AddComponent<ParticleSystem>(p =>
+        {
+            p.Sprite = rt.Content.GetSprite("VehicleBoostFlame");
+            p.SortingLayer = "Effects";
+            p.PlayOnAwake = false;
+            p.EmissionRate = 45f;
+            p.StartLifetime = 0.28f;
+            p.StartSpeed = 5f;
+            p.StartSpeedRandom = 1.5f;
+            p.StartSize = 0.55f;
+            p.Angle = 180f;
+            p.AngleSpread = 10f;
+            p.SizeEndMultiplier = 0.3f;
+            p.Color = new Rgba(1f, 0.95f, 0.8f, 1f);
+            p.EndColor = new Rgba(1f, 0.4f, 0.1f, 0f);
+            p.MaxParticles = 40;
+        });
+        boost.AddComponent<BoostController>();
+
+        a.SmallSmoke = Smoke(rt, root, "SmallSmoke", new Vector2(m.Hull.Max(p => p.X) * 0.6f, 0.3f), 0.5f, new Rgba(0.75f, 0.75f, 0.78f, 0.8f), 12f);
+        a.BigSmoke = Smoke(rt, root, "BigSmoke", new Vector2(m.Hull.Max(p => p.X) * 0.6f, 0.35f), 0.9f, new Rgba(0.25f, 0.25f, 0.28f, 0.9f), 18f);
+
+        var glow = a.Glow = root.CreateChild("GlowArmor");
+        glow.AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = rt.Content.GetSprite("VehicleShieldGlow");
+            s.SortingLayer = VehicleLayer;
+            s.OrderInLayer = OrderGlow;
+        });
+        var length = m.Hull.Max(p => p.X) - m.Hull.Min(p => p.X);
+        glow.Transform.LocalScale = new Vector2(length / 3.9f, length / 3.9f);
+
+        var shadow = root.CreateChild("Shadow");
+        shadow.AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = rt.Content.GetSprite("VehicleShadow");
+            s.SortingLayer = "Terrain";
+            s.OrderInLayer = OrderShadow + 100;
+        });
+        shadow.Transform.LocalScale = new Vector2(length / 3.5f, 1f);
+        shadow.AddComponent<CarShadow>(c => c.Target = root.Transform);
+        return a;
+    }
+
+    /// <summary>Muzzle of the gun pictures, relative to the turret's pivot.</summary>
+    public static readonly Vector2 Muzzle = new(0.8f, 0.12f);
+
+    // The gun object faces the vehicle's forward; its body (the barrel) turns on it.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1859", Justification = "Each model's gun becomes its own class of the gun family.")]
+    private static Weapon BuildGun(SceneObject root, VehicleModel m, int number, string livery, Sprite? picture)
+    {
+        var mount = root.CreateChild("GunMount", m.GunMount);
+        var barrel = mount.CreateChild("Barrel");
+        barrel.AddComponent<SpriteRenderer>(s => { s.Sprite = picture; s.SortingLayer = VehicleLayer; s.OrderInLayer = OrderGun; });
+        var muzzle = barrel.CreateChild("Muzzle", Muzzle);
+        return mount.AddComponent<MagazineGun>(g =>
+        {
+            g.WeaponNum = number;
+            g.Livery = livery;
+            g.BaseTransform = barrel.Transform;
+            g.AmmoSpawnPoint = muzzle.Transform;
+            g.ShootDelay = m.GunShootDelay;
+            g.ViewAngle = m.GunViewAngle;
+            g.MinViewDistance = 1f;
+            g.MaxViewDistance = m.GunRange;
+        });
+    }
+
+    private static BodyPart Part(SceneObject root, string name, Vector2 local, Sprite? sprite, int order, short group, Vector2? box, Vector2[]? hull)
+    {
+        var o = root.CreateChild(name, local);
+        o.AddComponent<SpriteRenderer>(s => { s.Sprite = sprite; s.SortingLayer = VehicleLayer; s.OrderInLayer = order; });
+        o.AddComponent<RigidBody>(b => { b.CollisionGroup = group; b.Simulated = false; });
+        if (hull != null) o.AddComponent<PolygonCollider>(c => { c.Points = hull; c.IsTrigger = true; });
+        else o.AddComponent<BoxCollider>(c => { c.Size = box ?? new Vector2(0.3f, 0.3f); c.IsTrigger = true; });
+        o.GetComponent<RigidBody>()!.Mass = hull != null ? 6f : 0.4f;
+        return o.AddComponent<BodyPart>();
+    }
+
+    private static ParticleSystem Sparks(Runtime rt, SceneObject parent)
+    {
+        var o = parent.CreateChild("Sparks");
+        return o.AddComponent<ParticleSystem>(p =>
+        {
+            p.Sprite = rt.Content.GetSprite("VehicleSpark");
+            p.SortingLayer = "Effects";
+            p.PlayOnAwake = false;
+            p.Looping = false;
+            p.Duration = 0.3f;
+            p.EmissionRate = 0f;
+            p.Bursts = new[] { new ParticleBurst(0f, 14) };
+            p.StartLifetime = 0.5f;
+            p.StartSpeed = 5f;
+            p.StartSpeedRandom = 2f;
+            p.StartSize = 0.25f;
+            p.AngleSpread = 180f;
+            p.Gravity = new Vector2(0f, -9f);
+            p.EndColor = new Rgba(1f, 0.5f, 0.1f, 0f);
+            p.MaxParticles = 20;
+        });
+    }
+
+    private static ParticleSystem Smoke(Runtime rt, SceneObject root, string name, Vector2 local, float size, Rgba colour, float rate)
+    {
+        var o = root.CreateChild(name, local);
+        return o.AddComponent<ParticleSystem>(p =>
+        {
+            p.Sprite = rt.Content.GetSprite("VehicleSmoke");
+            p.SortingLayer = "Effects";
+            p.PlayOnAwake = false;
+            p.EmissionRate = rate;
+            p.StartLifetime = 1.1f;
+            p.StartSpeed = 1.2f;
+            p.StartSize = size;
+            p.Angle = 100f;
+            p.AngleSpread = 20f;
+            p.SizeEndMultiplier = 2.2f;
+            p.Color = colour;
+            p.EndColor = colour.WithAlpha(0f);
+            p.Gravity = new Vector2(0f, 1.2f);
+            p.MaxParticles = 40;
+        });
+    }
+
+    private static Vector2 Xy(Vector4 v) => new(v.X, v.Y);
+    private static Vector2 Zw(Vector4 v) => new(v.Z, v.W);
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Hillfire.Engine;
+using Hillfire.Game.Data;
+using Settings.GameData;
+using Vehicle;
+
+namespace Hillfire.Game.Weapons;
+
+/// <summary>
+/// The base of every gun. It sits on a child of its vehicle whose own orientation is the vehicle's
+/// forward direction, chooses the nearest target in its view cone and distance ring every frame,
+/// keeps the magazine and the cooldown, and leaves firing to the concrete gun.
+/// </summary>
+public abstract class Weapon : Behaviour
+{
+    /// <summary>The race's aim marker follows this gun's target (the player's gun).</summary>
+    public bool ShowTarget;
+    /// <summary>The gun aims and fires only while true; the race switches it at the start and the finish.</summary>
+    public bool IsEnabled;
+    /// <summary>Index of the owning model in the vehicle table: its magazine and gun pictures.</summary>
+    public int WeaponNum;
+    /// <summary>Name of the projectile template this gun fires.</summary>
+    public string? AmmoTemplate;
+    /// <summary>Muzzle animation.</summary>
+    public SpriteAnimator? ShootAnim;
+    /// <summary>The rotating gun body; its picture shows the weapon level.</summary>
+    public Transform? BaseTransform;
+    /// <summary>Muzzle point: projectiles start here and distances are measured from here.</summary>
+    public Transform? AmmoSpawnPoint;
+    public float ShootDelay;
+    /// <summary>Half-width of the targeting cone, degrees.</summary>
+    public float ViewAngle = 30f;
+    public float MinViewDistance = 1f;
+    public float MaxViewDistance = 50f;
+    /// <summary>Seconds of cooldown left; may end slightly below 0 and stay there until the next shot.</summary>
+    public float TimeToShoot;
+    /// <summary>Rounds in a full magazine (seconds of fire for beam guns).</summary>
+    public float AmmoMagSize = 1f;
+    /// <summary>Rounds left; a booster may push it above the magazine.</summary>
+    public float AmmoLeft = 1f;
+    /// <summary>Id of the owning vehicle: never its own target.</summary>
+    public int OwnerId;
+    /// <summary>Distance measured by the last target selection (of the last entry that got that far, not necessarily the chosen one).</summary>
+    public float DistanceToTarget;
+    /// <summary>
+    /// A colour scheme of the owning vehicle ("" for the model's own): the gun pictures of that
+    /// scheme are used where they exist.
+    /// </summary>
+    public string Livery = "";
+
+    private ITarget? _target;
+    private Transform? _markedTransform;
+    private bool _markerParked;
+
+    /// <summary>A target was found by the last <see cref="UpdateTarget"/>.</summary>
+    public bool HasTarget { get; protected set; }
+
+    /// <summary>The last chosen target, kept when <see cref="HasTarget"/> turns false.</summary>
+    public ITarget? Target
+    {
+        get => _target;
+        protected set => _target = value;
+    }
+
+    public bool CanShoot => AmmoLeft > 0f && TimeToShoot <= 0f;
+
+    /// <summary>The magazine share for the ammunition bar: 1 while a boosted stock is above the magazine.</summary>
+    public float ChargeLevel => AmmoMagSize <= 0f ? 0f : AmmoLeft > AmmoMagSize ? 1f : AmmoLeft / AmmoMagSize;
+
+    /// <summary>The boosted stock above the magazine, as a share of the magazine (the extra-ammunition bar).</summary>
+    public float ExtraChargeLevel => AmmoMagSize > 0f && AmmoLeft > AmmoMagSize ? (AmmoLeft - AmmoMagSize) / AmmoMagSize : 0f;
+
+    public ITarget? GetTarget() => HasTarget ? Target : null;
+
+    /// <summary>Readies the gun for a race: owner, level picture, magazine, projectiles.</summary>
+    public abstract void Init(int ownerId, int level);
+
+    /// <summary>Fires when enabled and able to; each gun decides what leaves the muzzle.</summary>
+    public abstract void Shoot();
+
+    /// <summary>Fills the magazine; a boosted stock above it is never lowered.</summary>
+    public void RestoreAmmo()
+    {
+        if (AmmoMagSize > AmmoLeft) AmmoLeft = AmmoMagSize;
+    }
+
+    /// <summary>A double magazine (the ammunition start booster).</summary>
+    public void RestoreAmmoWithMult2()
+    {
+        AmmoLeft = 2f * AmmoMagSize;
+        Log.Info("Ammo x2");
+    }
+
+    /// <summary>
+    /// Chooses the nearest target in the cone and ring: the race's targets in list order, skipping
+    /// the unavailable, the owner, the dead and anything whose object is gone; on equal distances
+    /// the later entry wins. A disabled gun keeps what it had.
+    /// </summary>
+    public virtual void UpdateTarget()
+    {
+        if (!IsEnabled) return;
+        HasTarget = false;
+        var best = MaxViewDistance + 1f;
+        var pivot = (BaseTransform ?? Transform).Position;
+        var muzzle = (AmmoSpawnPoint ?? BaseTransform ?? Transform).Position;
+        var targets = VehicleRace.Current.Targets;
+        // Indexed: this runs every frame for every gun.
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var t = targets[i];
+            if (t.IsGone() || !t.IsAvailable) continue;
+            if (t.Id == OwnerId) continue;
+            if (!t.IsAlive) continue;
+            var position = t.Position;
+            var angle = AngleToRight(position - pivot);
+            var distance = Vector2.Distance(muzzle, position);
+            DistanceToTarget = distance;
+            if (distance < MinViewDistance || distance > best || distance > MaxViewDistance) continue;
+            if (angle > ViewAngle || angle < -ViewAngle) continue;
+            HasTarget = true;
+            Target = t;
+            best = distance;
+        }
+        if (ShowTarget) MarkTarget();
+    }
+
+    // The marker is moved only when what it should sit on changes.
+    private void MarkTarget()
+    {
+        var on = HasTarget && !Target.IsGone() ? Target!.TargetTransform : null;
+        if (on == null)
+        {
+            if (_markerParked) return;
+            _markerParked = true;
+            _markedTransform = null;
+            VehicleRace.Current.AttachAimMarker(null);
+            return;
+        }
+        if (!_markerParked && on == _markedTransform) return;
+        _markerParked = false;
+        _markedTransform = on;
+        VehicleRace.Current.AttachAimMarker(on);
+    }
+
+    /// <summary>
+    /// The signed angle, degrees in (−180, 180], from this gun's own forward direction (not the
+    /// turned barrel) to <paramref name="vector"/>.
+    /// </summary>
+    public float AngleToRight(Vector2 vector) => CustomOperations.AngleToBaseVector(Transform.Right, vector);
+
+    protected override void Update()
+    {
+        if (TimeToShoot > 0f) TimeToShoot -= Time.DeltaTime;
+    }
+
+    // For the concrete guns ------------------------------------------------------------------
+
+    /// <summary>The magazine of the owning model at <paramref name="level"/>: its default plus the per-level step.</summary>
+    protected float MagazineAt(int level)
+    {
+        var vehicles = VehicleSettings.Instance.Vehicles;
+        if (WeaponNum < 0 || WeaponNum >= vehicles.Count)
+        {
+            Log.Error("[" + GetType().Name + "] The vehicle table holds no model " + WeaponNum + "; the magazine stays " + AmmoMagSize + ".");
+            return AmmoMagSize;
+        }
+        var g = vehicles[WeaponNum].AmmoMagSize;
+        return g.DefaultValue + g.PlayerValue * level;
+    }
+
+    /// <summary>The gun picture of <paramref name="level"/> on the gun body (in the vehicle's colour scheme where one is drawn).</summary>
+    protected void ShowLevelSprite(int level)
+    {
+        var renderer = BaseTransform?.SceneObject.GetComponent<SpriteRenderer>();
+        if (renderer == null) return;
+        var vehicles = VehicleSettings.Instance.Vehicles;
+        if (WeaponNum < 0 || WeaponNum >= vehicles.Count) return;
+        var names = vehicles[WeaponNum].WeaponSprites;
+        if (names.Count == 0) return;
+        var sprite = Liveries.Sprite(Runtime.Content, names[Math.Clamp(level, 0, names.Count - 1)], Livery);
+        if (sprite != null) renderer.Sprite = sprite;
+    }
+
+    /// <summary>The steps every gun's set-up shares: owner, level picture, magazine size and a refill.</summary>
+    protected void InitMagazine(int ownerId, int level)
+    {
+        OwnerId = ownerId;
+        ShowLevelSprite(level);
+        AmmoMagSize = MagazineAt(level);
+        RestoreAmmo();
+    }
+
+    /// <summary>A shot: the cooldown restarts and <paramref name="rounds"/> leave the magazine (a beam gun spends the frame time).</summary>
+    protected void SpendShot(float rounds)
+    {
+        TimeToShoot = ShootDelay;
+        AmmoLeft -= rounds;
+    }
+
+    /// <summary>A shot of a rapid-fire gun: the cooldown is added to what is left of it, so the rate holds over frames.</summary>
+    protected void SpendShotKeepingRate(float rounds)
+    {
+        TimeToShoot += ShootDelay;
+        AmmoLeft -= rounds;
+    }
+
+    /// <summary>Height of the muzzle above the gun's pivot, measured once at set-up; barrels aim from there.</summary>
+    protected float MeasureBarrelHeight() => (AmmoSpawnPoint?.Position.Y ?? Transform.Position.Y) - Transform.Position.Y;
+
+    /// <summary>
+    /// Turns <paramref name="barrel"/> towards the target at <paramref name="rotateSpeed"/> degrees per
+    /// second, aiming from the barrel's height; without a target it rests along the vehicle. The barrel
+    /// turns at most half the cone either way. Returns the vector it aimed along (zero without a target).
+    /// </summary>
+    protected Vector2 TurnBarrel(Transform barrel, float barrelHeight, float rotateSpeed, float dt)
+    {
+        var a = DirectionAngle(Transform.Right);
+        var b = DirectionAngle(barrel.Right);
+        var aim = Vector2.Zero;
+        float c;
+        if (HasTarget && !Target.IsGone())
+        {
+            var up = Transform.Up;
+            if (up.LengthSquared() > 0f) up = Vector2.Normalize(up);
+            aim = Target!.Position - Transform.Position - up * barrelHeight;
+            c = DirectionAngle(aim);
+        }
+        else c = a;
+        var step = dt * rotateSpeed;
+        // Unwrapped on purpose: across the ±180° seam the barrel takes the long way round.
+        if (MathF.Abs(c - b) > step) c = c > b ? b + step : b - step;
+        var lo = a - ViewAngle / 2f;
+        var hi = a + ViewAngle / 2f;
+        if (MathF.Abs(a) > 90f)
+        {
+            if (c > 0f && a < 0f) { lo += 360f; hi += 360f; }
+            else if (a > 0f && c < 0f) { lo -= 360f; hi -= 360f; }
+        }
+        barrel.Rotation = Math.Clamp(c, lo, hi);
+        return aim;
+    }
+
+    private static float DirectionAngle(Vector2 v) => CustomOperations.Vector2ToAngle(v);
+}
