@@ -29,11 +29,15 @@ public static class RaceHudBuilder
         var canvas = new SceneObject(rt, "RaceHud").AddComponent<Canvas>();
         var root = canvas.SceneObject;
 
-        // Damage overlay under everything else, so it tints the world and not the controls.
-        var crash = UiKit.Fill(root, "CrashScreen", Palette.Damage);
+        // Damage overlay under everything else, so it tints the world and not the controls: red bands
+        // along the screen edges that leave the middle clear, so the wreck stays in view at full strength.
+        var crash = UiKit.Fill(root, "CrashScreen", new Rgba(1f, 1f, 1f, 0f));
         crash.GetComponent<UiRect>()!.Stretch();
         lc.CrashScreen = crash.GetComponent<UiImage>();
         lc.CrashScreen!.RaycastTarget = false;
+        lc.CrashScreen.SpriteName = "Race_DamageVignette";
+        lc.CrashScreen.Type = UiImageType.Sliced;
+        lc.CrashScreen.SliceBorder = new Vector4(96f);
 
         BuildBars(lc, root);
         BuildProgress(lc, root);

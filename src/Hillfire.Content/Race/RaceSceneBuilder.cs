@@ -52,6 +52,9 @@ public static class RaceSceneBuilder
             f.SecondTarget = ahead?.Transform;
             f.MinSize = 8f;
             f.MaxSize = 16f;
+            // High in the air the car keeps its place pin (3 to 4.75 above it) in view, under the top panels.
+            f.Headroom = 5f;
+            f.TopInset = 0.12f;
         });
 
         // A league's boss level has its boss waiting on the grid; the controller puts it in front.

@@ -4,8 +4,14 @@ namespace Hillfire.Content.Vehicles;
 
 /// <summary>
 /// The eight player vehicles in buying order. Masses rise with each model's torque table over its
-/// wheel radius (big wheels turn torque into less push), so each climbs the same hills; tilt
-/// torque and boost force rise with mass so all of them flip.
+/// wheel radius (big wheels turn torque into less push), so each climbs the same hills; boost force
+/// rises with mass.
+/// Lean: the centre of mass of the whole car (wheels included) sits midway between the axles, three
+/// quarters of a wheel radius above the road, and the tilt torque per physics step is about 1.1 times
+/// the torque that tips the standing car over one axle. On the ground a held lean then lifts one end
+/// slowly (15 to 35 degrees in a second) and the car drops back when it is let go; pulling away hardly
+/// pitches it either way. In the air the same torque turns a whole flip in about 1.4 s, the flip speed
+/// cap setting the pace of the second and third.
 /// </summary>
 public static class VehicleModels
 {
@@ -25,9 +31,9 @@ public static class VehicleModels
             GunMount = new(0.2f, 1.02f),
             GunShootDelay = 0.90f, GunViewAngle = 30.0f, GunRange = 35.0f,
             Exhaust = new(-1.45f, -0.05f),
-            ChassisMass = 6.0f, WheelMass = 1.0f, CenterOfMass = new(0.05f, -0.3f),
+            ChassisMass = 6.0f, WheelMass = 1.0f, CenterOfMass = new(0.05f, -0.61f),
             SuspensionFrequency = 5.0f, SuspensionDamping = 0.7f,
-            TiltTorque = 10000.0f, MaxFlipVelocity = 340.0f, BoostForceGrounded = 5000.0f, BoostForceFly = 5000.0f,
+            TiltTorque = 4150.0f, MaxFlipVelocity = 290.0f, BoostForceGrounded = 5000.0f, BoostForceFly = 5000.0f,
         },
         new VehicleModel
         {
@@ -43,9 +49,9 @@ public static class VehicleModels
             GunMount = new(-0.95f, 0.7f),
             GunShootDelay = 0.12f, GunViewAngle = 30.0f, GunRange = 45.0f,
             Exhaust = new(-1.68f, -0.1f),
-            ChassisMass = 6.8f, WheelMass = 1.1f, CenterOfMass = new(0.0f, -0.32f),
+            ChassisMass = 6.8f, WheelMass = 1.1f, CenterOfMass = new(0.00f, -0.63f),
             SuspensionFrequency = 4.5f, SuspensionDamping = 0.7f,
-            TiltTorque = 11000.0f, MaxFlipVelocity = 320.0f, BoostForceGrounded = 5600.0f, BoostForceFly = 5600.0f,
+            TiltTorque = 5100.0f, MaxFlipVelocity = 280.0f, BoostForceGrounded = 5600.0f, BoostForceFly = 5600.0f,
         },
         new VehicleModel
         {
@@ -61,9 +67,9 @@ public static class VehicleModels
             GunMount = new(-0.45f, 1.1f),
             GunShootDelay = 1.40f, GunViewAngle = 30.0f, GunRange = 50.0f,
             Exhaust = new(-1.62f, -0.08f),
-            ChassisMass = 7.8f, WheelMass = 1.2f, CenterOfMass = new(0.0f, -0.32f),
+            ChassisMass = 7.8f, WheelMass = 1.2f, CenterOfMass = new(0.01f, -0.64f),
             SuspensionFrequency = 4.2f, SuspensionDamping = 0.75f,
-            TiltTorque = 12500.0f, MaxFlipVelocity = 310.0f, BoostForceGrounded = 6500.0f, BoostForceFly = 6500.0f,
+            TiltTorque = 5550.0f, MaxFlipVelocity = 280.0f, BoostForceGrounded = 6500.0f, BoostForceFly = 6500.0f,
         },
         new VehicleModel
         {
@@ -79,9 +85,9 @@ public static class VehicleModels
             GunMount = new(0.75f, 0.52f),
             GunShootDelay = 0.60f, GunViewAngle = 30.0f, GunRange = 45.0f,
             Exhaust = new(-1.84f, -0.12f),
-            ChassisMass = 9.0f, WheelMass = 1.3f, CenterOfMass = new(0.0f, -0.3f),
+            ChassisMass = 9.0f, WheelMass = 1.3f, CenterOfMass = new(0.00f, -0.59f),
             SuspensionFrequency = 4.8f, SuspensionDamping = 0.7f,
-            TiltTorque = 14000.0f, MaxFlipVelocity = 300.0f, BoostForceGrounded = 7500.0f, BoostForceFly = 7500.0f,
+            TiltTorque = 7200.0f, MaxFlipVelocity = 275.0f, BoostForceGrounded = 7500.0f, BoostForceFly = 7500.0f,
         },
         new VehicleModel
         {
@@ -97,9 +103,9 @@ public static class VehicleModels
             GunMount = new(0.35f, 0.78f),
             GunShootDelay = 0.50f, GunViewAngle = 30.0f, GunRange = 50.0f,
             Exhaust = new(-1.8f, 0.02f),
-            ChassisMass = 10.0f, WheelMass = 1.4f, CenterOfMass = new(0.1f, -0.3f),
+            ChassisMass = 10.0f, WheelMass = 1.4f, CenterOfMass = new(0.00f, -0.58f),
             SuspensionFrequency = 5.0f, SuspensionDamping = 0.7f,
-            TiltTorque = 15500.0f, MaxFlipVelocity = 320.0f, BoostForceGrounded = 8500.0f, BoostForceFly = 8500.0f,
+            TiltTorque = 7950.0f, MaxFlipVelocity = 285.0f, BoostForceGrounded = 8500.0f, BoostForceFly = 8500.0f,
         },
         new VehicleModel
         {
@@ -115,9 +121,9 @@ public static class VehicleModels
             GunMount = new(-0.2f, 1.08f),
             GunShootDelay = 1.40f, GunViewAngle = 30.0f, GunRange = 50.0f,
             Exhaust = new(-1.98f, 0.1f),
-            ChassisMass = 10.8f, WheelMass = 1.2f, CenterOfMass = new(0.0f, -0.3f),
+            ChassisMass = 10.8f, WheelMass = 1.2f, CenterOfMass = new(0.00f, -0.63f),
             SuspensionFrequency = 4.0f, SuspensionDamping = 0.8f,
-            TiltTorque = 18000.0f, MaxFlipVelocity = 280.0f, BoostForceGrounded = 9500.0f, BoostForceFly = 9500.0f,
+            TiltTorque = 10100.0f, MaxFlipVelocity = 265.0f, BoostForceGrounded = 9500.0f, BoostForceFly = 9500.0f,
         },
         new VehicleModel
         {
@@ -133,9 +139,9 @@ public static class VehicleModels
             GunMount = new(0.95f, 0.78f),
             GunShootDelay = 0.30f, GunViewAngle = 30.0f, GunRange = 20.0f,
             Exhaust = new(-1.78f, 0.0f),
-            ChassisMass = 8.0f, WheelMass = 1.3f, CenterOfMass = new(-0.2f, -0.3f),
+            ChassisMass = 8.0f, WheelMass = 1.3f, CenterOfMass = new(0.13f, -0.58f),
             SuspensionFrequency = 4.6f, SuspensionDamping = 0.7f,
-            TiltTorque = 13000.0f, MaxFlipVelocity = 330.0f, BoostForceGrounded = 8000.0f, BoostForceFly = 8000.0f,
+            TiltTorque = 5950.0f, MaxFlipVelocity = 290.0f, BoostForceGrounded = 8000.0f, BoostForceFly = 8000.0f,
         },
         new VehicleModel
         {
@@ -151,9 +157,9 @@ public static class VehicleModels
             GunMount = new(-1.05f, 0.98f),
             GunShootDelay = 0.80f, GunViewAngle = 30.0f, GunRange = 40.0f,
             Exhaust = new(-1.78f, 0.38f),
-            ChassisMass = 8.5f, WheelMass = 1.6f, CenterOfMass = new(0.0f, -0.5f),
+            ChassisMass = 8.5f, WheelMass = 1.6f, CenterOfMass = new(0.03f, -0.73f),
             SuspensionFrequency = 3.5f, SuspensionDamping = 0.65f,
-            TiltTorque = 17000.0f, MaxFlipVelocity = 300.0f, BoostForceGrounded = 9000.0f, BoostForceFly = 9000.0f,
+            TiltTorque = 7400.0f, MaxFlipVelocity = 275.0f, BoostForceGrounded = 9000.0f, BoostForceFly = 9000.0f,
         },
     };
 }

@@ -4,7 +4,10 @@ namespace Hillfire.Engine;
 
 /// <summary>
 /// Keeps one or two targets in frame: follows the first, or the midpoint of both while zooming out
-/// enough to show them. Named shakes add a decaying wobble on top and end exactly at rest.
+/// enough to show them. With two, the first comes first: once the view is at its widest it still
+/// shows the first target with <see cref="Headroom"/> above it, below the screen band that
+/// <see cref="TopInset"/> keeps for the display, and lets the second go. Named shakes add a
+/// decaying wobble on top and end exactly at rest.
 /// </summary>
 public sealed class FollowCamera2D : Behaviour
 {
@@ -18,6 +21,10 @@ public sealed class FollowCamera2D : Behaviour
     public float MaxSize = 20f;
     /// <summary>World units kept around both targets when framing two.</summary>
     public float Padding = 3f;
+    /// <summary>World units kept in view above the first target when framing two (what rides above it).</summary>
+    public float Headroom;
+    /// <summary>Share of the view height at the top that the screen's display covers; the framing stays below it.</summary>
+    public float TopInset;
 
     public static readonly IReadOnlyDictionary<string, ShakePreset> Presets = new Dictionary<string, ShakePreset>
     {
@@ -119,10 +126,21 @@ public sealed class FollowCamera2D : Behaviour
         }
         var pa = a.Position;
         var pb = b.Position;
-        centre = (pa + pb) * 0.5f + Offset;
         var aspect = _camera?.Aspect ?? 16f / 9f;
-        var half = Vector2.Abs(pa - pb) * 0.5f + new Vector2(Padding);
-        size = Math.Clamp(MathF.Max(half.Y, half.X / aspect), MinSize, MaxSize);
+        var inset = Math.Clamp(TopInset, 0f, 0.9f);
+        // The span to show: both targets with the padding, and the headroom over the first.
+        var top = MathF.Max(pa.Y + MathF.Max(Padding, Headroom), pb.Y + Padding);
+        var bottom = MathF.Min(pa.Y, pb.Y) - Padding;
+        var halfX = MathF.Abs(pa.X - pb.X) * 0.5f + Padding;
+        size = Math.Clamp(MathF.Max((top - bottom) * 0.5f / (1f - inset), halfX / aspect), MinSize, MaxSize);
+        // The free part of the view (under the top band) is centred on the span.
+        centre = new Vector2((pa.X + pb.X) * 0.5f, (top + bottom) * 0.5f + size * inset) + Offset;
+        // Too far apart for the widest view: keep the first target, its headroom above and its padding below.
+        if (pa.Y - Padding < centre.Y - size) centre.Y = pa.Y - Padding + size;
+        var freeTop = centre.Y + size - 2f * size * inset;
+        if (pa.Y + Headroom > freeTop) centre.Y += pa.Y + Headroom - freeTop;
+        var reach = MathF.Max(0f, size * aspect - Padding);
+        if (MathF.Abs(pa.X - centre.X) > reach) centre.X = pa.X - MathF.Sign(pa.X - centre.X) * reach;
         return true;
     }
 }

@@ -47,8 +47,9 @@ public sealed class FinishTrigger : Behaviour
         player.IsAvailable = false;
         var controller = LevelController.Instance;
         if (controller == null) return;
+        // The camera target stays on the car, so the car coasting to a stop stays in the picture
+        // behind the result window instead of driving off the screen.
         controller.Finish(_playerPlace, _bossFinished);
-        controller.CameraTargetTransform?.SetParent(null, true);
     }
 
     // An opponent ahead of the player pushes the player's place back, but only until the player is in.

@@ -142,7 +142,8 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
             else audio.GlobalVolume = 0f;
         }
 
-        _crashScreenColor = _crashScreenColor.WithAlpha(0f);
+        // Only the overlay's opacity changes; its picture and tint are the screen's own.
+        _crashScreenColor = (CrashScreen?.Color ?? _crashScreenColor).WithAlpha(0f);
         if (CrashScreen != null) CrashScreen.Color = _crashScreenColor;
         PickedUpValue = 0;
         GameOverWindow?.SceneObject.SetActive(true);
@@ -421,7 +422,8 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         else if (_crashScreenColor.A > 0f)
             _crashScreenColor = _crashScreenColor.WithAlpha(Math.Max(0f, _crashScreenColor.A - Runtime.GameTime.DeltaTime));
         else
-            _crashScreenColor = _crashScreenColor.WithAlpha(0f);
+            // Only the overlay's opacity changes; its picture and tint are the screen's own.
+        _crashScreenColor = (CrashScreen?.Color ?? _crashScreenColor).WithAlpha(0f);
         if (CrashScreen != null) CrashScreen.Color = _crashScreenColor;
 
         var px = _pTransform?.Position.X ?? 0f;

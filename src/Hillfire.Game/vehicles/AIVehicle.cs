@@ -30,6 +30,14 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
     public const int KillsForAchievement = 50;
     /// <summary>Self-destruction of a vehicle stuck on its roof: more than any vehicle has.</summary>
     public const float RoofDamage = 1000f;
+    /// <summary>
+    /// A racing opponent that has not gained this many metres in <see cref="StuckSeconds"/> (parked on
+    /// another car's roof, wedged under a ledge) is put back on the road a little further on.
+    /// </summary>
+    public const float StuckProgress = 1f, StuckSeconds = 6f, StuckSkip = 4f;
+    /// <summary>Metres below the road it last drove on at which an opponent has left the world.</summary>
+    public const float FallLimit = 40f;
+    private const float RescueProbe = 400f;
 
     // Authored on the template.
     public bool Boss;
@@ -70,6 +78,8 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
     private int _roadMask;
     private Transform? _playerTransform;
     private float _respawnWaited;
+    private float _progressX = float.NegativeInfinity, _stuckTime;
+    private Vector2? _lastOnRoad;
 
     /// <summary>The shared machinery: parts, drive, flips, roof timer, hit points.</summary>
     public VehicleCore Core => _core;
@@ -270,6 +280,43 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
         Speed = capped;
         SpeedInPixels = capped * 100f / 3f;
         Rotate(rb);
+        if (!IsFinished) WatchProgress();
+    }
+
+    // Nothing in the rules frees a car that rests on another, is wedged, or fell out of the world
+    // somewhere no respawn zone watches: after a while without progress, or once far below the road
+    // it last drove on, it is put back on that road a little further on, as a respawn without the wreck.
+    private void WatchProgress()
+    {
+        var at = Transform.Position;
+        if (_core.Parts.AnyWheelGrounded) _lastOnRoad = at;
+        var fell = _lastOnRoad.HasValue && at.Y < _lastOnRoad.Value.Y - FallLimit;
+        if (at.X > _progressX + StuckProgress)
+        {
+            _progressX = at.X;
+            _stuckTime = 0f;
+            if (!fell) return;
+        }
+        _stuckTime += _fixedDeltaTime;
+        if (!fell && _stuckTime < StuckSeconds) return;
+        var from = _lastOnRoad ?? at;
+        _stuckTime = 0f;
+        _progressX = from.X + StuckSkip;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Log.Info("[AIVehicle] " + SceneObject.Name + (fell ? " fell out of the world" : " made no progress for " + StuckSeconds + " s")
+            + " at (" + at.X.ToString("0.#", inv) + ", " + at.Y.ToString("0.#", inv) + "); put back on the road ahead.");
+        SceneObject.SetActive(false);
+        var x = from.X + StuckSkip;
+        var world = Runtime.Get<PhysicsWorld>();
+        // The road under the spot ahead, looked for from well above it (it may lie far below).
+        var y = world != null && world.Raycast(new Vector2(x, MathF.Max(from.Y, at.Y) + 10f), -Vector2.UnitY, RescueProbe, out var hit, _roadMask)
+            ? hit.Point.Y + 1.5f : from.Y + 1.5f;
+        Transform.Rotation = 0f;
+        Transform.Position = new Vector2(x, y);
+        _core.Parts.ResetWheelPoses();
+        SceneObject.SetActive(true);
+        _lastOnRoad = Transform.Position;
+        _progressX = x;
     }
 
     // The rubber band's factor on the numbers rolled at set-up.

@@ -65,6 +65,30 @@ public class CameraTests
         Assert.False(sprite.IsVisible);
     }
 
+    [Theory]
+    // height of the first target over the second; at 60 the widest view cannot hold both
+    [InlineData(10f)]
+    [InlineData(60f)]
+    public void With_two_targets_the_first_keeps_its_headroom_under_the_top_band_even_when_the_second_drops_out(float height)
+    {
+        var (rt, cam, follow) = Setup();
+        var car = new SceneObject(rt, "Car");
+        var road = new SceneObject(rt, "Road");
+        car.Transform.Position = new Vector2(0, height);
+        road.Transform.Position = new Vector2(2, 0);
+        follow.Target = car.Transform;
+        follow.SecondTarget = road.Transform;
+        (follow.MinSize, follow.MaxSize, follow.Headroom, follow.TopInset) = (8f, 16f, 5f, 0.12f);
+        for (var i = 0; i < 240; i++) rt.Tick(1 / 60.0);
+        var (min, max) = cam.ViewBounds;
+        var freeTop = max.Y - 0.12f * (max.Y - min.Y);
+        Assert.True(height + 5f <= freeTop + 0.01f, $"headroom reaches {height + 5f}, the view is free up to {freeTop}");
+        Assert.True(height - follow.Padding >= min.Y - 0.01f, $"the car at {height} is below the view bottom {min.Y}");
+        // The road stays in view while the widest view can hold both.
+        if (height < 20f) Assert.True(min.Y <= -follow.Padding + 0.01f, $"the road at 0 is out of the view from {min.Y}");
+        else Assert.Equal(16f, cam.OrthographicSize, 2);
+    }
+
     private sealed class Vector2Comparer(float eps) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) <= eps;

@@ -34,7 +34,7 @@ public class FinishFlowTests
         Assert.True(fx.RunUntil(() => ais[0].IsFinished, 3));
         Assert.Equal(3, lc.PlayerPlace);
         Assert.False(ais[0].IsAvailable);
-        Assert.Null(lc.CameraTargetTransform!.Parent);   // the camera stops following
+        Assert.Equal(lc.Player!.Transform, lc.CameraTargetTransform!.Parent);   // the camera keeps the finished car in view
         // The guns are off and the touch controls gone.
         Assert.False(lc.Player!.VehicleGun!.IsEnabled);
         Assert.All(ais, a => Assert.False(a.VehicleGun!.IsEnabled));

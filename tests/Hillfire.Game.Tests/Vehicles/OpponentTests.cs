@@ -241,6 +241,23 @@ public class OpponentTests
     }
 
     [Fact]
+    public void An_opponent_held_up_by_a_wall_is_put_back_on_the_road_past_it()
+    {
+        using var t = new Track();
+        var rt = t.Fx.Runtime;
+        var wall = new SceneObject(rt, "Wall") { Layer = RaceLayers.LayerOf(rt, RaceLayers.Road) };
+        wall.Transform.Position = new Vector2(8f, 5f);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.5f, 10f));
+        var ai = t.Opponent(0f);
+        t.Fx.Run(AIVehicle.StuckSeconds - 1f);
+        Assert.True(ai.Transform.Position.X < 8f);
+        t.Fx.Run(4f);
+        Assert.True(ai.Transform.Position.X > 8.5f, "still behind the wall at " + ai.Transform.Position);
+        Assert.InRange(ai.Transform.Position.Y, 0f, 3f);
+        Assert.True(ai.IsAlive);
+    }
+
+    [Fact]
     public void A_special_box_gives_one_special_or_a_refill_and_by_chance_it_is_thrown_away()
     {
         using var t = new Track();
