@@ -48,16 +48,15 @@ public static class GarageScreenBuilder
     {
         var bar = UiKit.Fill(ui, "TopBar", Palette.Panel);
         UiKit.TopBand(bar, TopBarHeight);
-        UiKit.Button(bar, "BackButton", K.Common.Back, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(250, 92), Palette.Secondary, g.OnBackPressed,
-            icon: "Menu_ArrowLeft", fontSize: 40, bold: true);
+        UiKit.IconButton(bar, "BackButton", "Menu_ArrowLeft", new Vector2(0, 0.5f), new Vector2(70, 0), 96, Palette.Secondary, g.OnBackPressed, 0.7f);
 
         // Money and gems, then the four boosters the race can start with.
         var counters = new (string Name, string Icon, float Width)[]
         {
-            ("Coins", "Icon_Money", 230), ("Gems", "Icon_Gem", 180), ("Mina", "Icon_Mina", 136),
-            ("Car", "Icon_SmallCar", 136), ("Ammo", "Icon_Ammo", 136), ("Armor", "Icon_Armor", 136),
+            ("Coins", "Icon_Money", 240), ("Gems", "Icon_Gem", 190), ("Mina", "Icon_Mina", 170),
+            ("Car", "Icon_SmallCar", 170), ("Ammo", "Icon_Ammo", 170), ("Armor", "Icon_Armor", 170),
         };
-        var x = 292f;
+        var x = 140f;
         var texts = new UiText[counters.Length];
         for (var i = 0; i < counters.Length; i++)
         {

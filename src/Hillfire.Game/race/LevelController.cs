@@ -225,6 +225,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         }
         else
         {
+            Log.Info("[LevelController] The player drives " + playerObj!.Name);
             Player.Init();
             if (data.LeftHandMode)
                 Player.SetInputRectangles(LhLeftButtonRect, LhRightButtonRect, LhShootButtonRect, LhBrakeButtonRect, LhExtraButtonRect, LhExtraButton2Rect);
