@@ -67,9 +67,9 @@ public static class GarageScreenBuilder
         }
         (g._coinsText, g._gemsText, g._minaText, g._carText, g._ammoText, g._armorText) = (texts[0], texts[1], texts[2], texts[3], texts[4], texts[5]);
 
-        UiKit.Button(bar, "ShopButton", K.Garage.Shop, new Vector2(1, 0.5f), new Vector2(-390, 0), new Vector2(260, 92), Palette.Good, g.OnShowShopMoneyTabPressed,
+        UiKit.Button(bar, "ShopButton", K.Garage.Shop, new Vector2(1, 0.5f), new Vector2(-410, 0), new Vector2(270, 92), Palette.Good, g.OnShowShopMoneyTabPressed,
             icon: "Icon_Shop", fontSize: 40, bold: true);
-        UiKit.Button(bar, "WheelButton", K.Garage.Spin, new Vector2(1, 0.5f), new Vector2(-135, 0), new Vector2(230, 92), Palette.Accent, g.OnShowFortuneWheelPressed,
+        UiKit.Button(bar, "WheelButton", K.Garage.Spin, new Vector2(1, 0.5f), new Vector2(-145, 0), new Vector2(250, 92), Palette.Accent, g.OnShowFortuneWheelPressed,
             icon: "Icon_Wheel", fontSize: 40, bold: true);
     }
 

@@ -454,29 +454,34 @@ public sealed partial class GarageController : Behaviour
         if (gm != null && gm.IsDailyBonusOpen)
         {
             // The daily bonus belongs to every scene; leaving under it would carry it into the next.
+            BackStep("DailyBonus");
             if (gm.IsDailyGiftResultOpen) gm.OnHideGiftWindowPressed();
             else gm.OnHideDailyBonusPressed();
-            return BackStep("DailyBonus");
+            return "DailyBonus";
         }
         if ((GradeWindow?.IsShowing ?? false) || (NewVehicleWindow?.IsShowing ?? false))
         {
+            BackStep("GradeWindow || NewVehicleWindow");
             OnCancelOperationPressed();
-            return BackStep("GradeWindow || NewVehicleWindow");
+            return "GradeWindow || NewVehicleWindow";
         }
         if (AnyWindowIsShowing()) return BackStep("ShopTutorial || GradeTutorial || FortuneTutorial");
         if (GarageTexts.IsShown(BoostGradeWindow))
         {
+            BackStep("BoostGradeWindow");
             OnCancelBoostPressed();
-            return BackStep("BoostGradeWindow");
+            return "BoostGradeWindow";
         }
         if (_shop != null && _shop.HideNoAdsWindow()) return BackStep("Shop.NoAdsWindow");
         if (gm == null || !GarageTexts.IsShown(gm.NoAdsWindow))
         {
+            BackStep("NoAdsWindow");
             OnBackPressed();
-            return BackStep("NoAdsWindow");
+            return "NoAdsWindow";
         }
+        BackStep("End");
         gm.OnHideNoAdsWindowPressed();
-        return BackStep("End");
+        return "End";
     }
 
     private static string BackStep(string name)

@@ -46,6 +46,16 @@ public sealed class GaragePurchaseTests
         Assert.False(panel._timer.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, "Grade_Armor1")]
+    [InlineData(2, "Grade_Armor3")]
+    public void The_armor_window_like_the_others_shows_the_step_it_buys(int level, string picture)
+    {
+        var fx = new GarageFixture(d => { Owns(d, 0); d.VehicleDatas[0].ArmorLevel = level; }).Boot();
+        fx.G.OnUpgradeArmorPressed();
+        Assert.Equal(picture, fx.G.GradeWindow!.PictureName);
+    }
+
     [Fact]
     public void A_grade_whose_time_passed_while_the_game_was_closed_is_complete_when_the_garage_opens()
     {

@@ -184,6 +184,18 @@ public sealed class GarageScreenTests
     }
 
     [Fact]
+    public void The_garage_opens_with_the_menu_music_and_the_voice_behind_a_short_click_blocker()
+    {
+        var fx = new GarageFixture(d => Owns(d, 0)).Open();
+        var audio = fx.Runtime.Get<AudioService>()!;
+        Assert.True(audio.IsPlaying(SoundNames.MenuTrack));
+        Assert.True(audio.IsPlaying(SoundNames.VoiceChooseCar));
+        Assert.True(fx.G.ClickBlocker!.ActiveSelf);
+        fx.Tick(35);
+        Assert.False(fx.G.ClickBlocker.ActiveSelf);
+    }
+
+    [Fact]
     public void The_back_key_waits_for_the_click_blocker_to_go()
     {
         var fx = new GarageFixture(d => Owns(d, 0)).Open();
