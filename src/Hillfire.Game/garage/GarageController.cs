@@ -144,6 +144,8 @@ public sealed partial class GarageController : Behaviour
 
         _vehicleCount = dm.VehicleCount;
         CurrentVehicle = Math.Clamp(data.LastUsedVehicle, 0, Math.Max(0, _vehicleCount - 1));
+        // Every showcase is dressed once; the refresh then keeps the shown one up to date.
+        for (var v = 0; v < _vehicles.Count; v++) ShowVehicle(v, GradesOf(v));
         CheckOnNewCarAwailable();
         dm.UpdateGrades();
         Manager?.UpdateFuel();
@@ -160,7 +162,7 @@ public sealed partial class GarageController : Behaviour
     private void RegisterWithShell()
     {
         var gm = Manager;
-        _shop = gm?.Shop as IGarageShop;
+        _shop = gm?.Shop is { IsDestroyed: false } shop ? shop as IGarageShop : null;
         if (_shop != null) _shop.Garage = this;
         _ads = gm?.AdsManager;
         if (_ads != null)
@@ -272,15 +274,17 @@ public sealed partial class GarageController : Behaviour
     /// <summary>The showcase of <paramref name="v"/> with the plates, wheels and gun of its levels.</summary>
     private void ShowVehicle(int v, VehicleGrades grades)
     {
-        if (v < 0 || v >= _vehicles.Count || !_vehicles[v].Alive()) return;
+        var datas = Data?.GameData.VehicleDatas;
+        if (datas == null || v < 0 || v >= _vehicles.Count || v >= datas.Length || !_vehicles[v].Alive()) return;
+        var record = datas[v];
         var content = Runtime.Content;
         Sprite? At(List<string> names, int level) =>
             names.Count == 0 ? null : content.TryGetSprite(names[Math.Clamp(level, 0, names.Count - 1)]);
         var car = _vehicles[v];
         // The race's own wheel pictures, so each model shows its wheels at the level it has.
-        car.SetWheelSprite(At(grades.WheelSprites, WheelLevel));
-        car.SetWeaponSprite(At(grades.WeaponSprites, WeaponLevel));
-        car.SetArmorSprite(At(grades.FrontArmor, ArmorLevel), At(grades.MiddleArmor, ArmorLevel), At(grades.RearArmor, ArmorLevel));
+        car.SetWheelSprite(At(grades.WheelSprites, record.WheelLevel));
+        car.SetWeaponSprite(At(grades.WeaponSprites, record.WeaponLevel));
+        car.SetArmorSprite(At(grades.FrontArmor, record.ArmorLevel), At(grades.MiddleArmor, record.ArmorLevel), At(grades.RearArmor, record.ArmorLevel));
     }
 
     private static void SetBar(UiImage? bar, List<int>? values, int level)
