@@ -23,5 +23,6 @@ public static class GameContent
         Race.RaceContent.Register(rt);
         VehiclesContent.Register(rt);
         TerrainPreviewScenes.Register(rt);
+        Garage.GarageContent.Register(rt);
     }
 }

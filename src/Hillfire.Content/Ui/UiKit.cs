@@ -110,6 +110,9 @@ public static class UiKit
         return (window, panel);
     }
 
+    /// <summary>The title text of a window panel made by <see cref="Window"/> (windows whose title changes with what they show).</summary>
+    public static UiText? TitleOf(SceneObject panel) => panel.Transform.Find("Header")?.Find("Title")?.SceneObject.GetComponent<UiText>();
+
     /// <summary>The round close button in the top-right corner of a window panel.</summary>
     public static UiButton CloseButton(SceneObject panel, Action onClick) =>
         IconButton(panel, "CloseButton", "WindowIcon_Close", new Vector2(1, 1), new Vector2(-52, -HeaderHeight / 2), 80, Palette.Danger, onClick);
@@ -251,7 +254,47 @@ public static class UiKit
         return b;
     }
 
+    /// <summary>A button that is only its picture (arrows, badges); the whole picture takes the press.</summary>
+    public static UiButton ImageButton(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 pos, Vector2 size, Action? onClick)
+    {
+        var o = parent.CreateChild(name);
+        Rect(o, anchor, pos, size);
+        var img = o.AddComponent<UiImage>();
+        img.SpriteName = sprite;
+        img.PreserveAspect = true;
+        var b = o.AddComponent<UiButton>();
+        if (onClick != null) b.OnClick.AddListener(onClick);
+        return b;
+    }
+
     // Bars -----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A bar drawn from sprites: the track, then each fill over it in order, all in one rectangle and
+    /// filled from the left (set their <see cref="UiImage.FillAmount"/>, 0…1). Returns the fills.
+    /// </summary>
+    public static UiImage[] SpriteBar(SceneObject parent, string name, string track, string[] fills, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var o = parent.CreateChild(name);
+        Rect(o, anchor, pos, size);
+        var back = o.AddComponent<UiImage>();
+        back.SpriteName = track;
+        back.RaycastTarget = false;
+        var result = new UiImage[fills.Length];
+        for (var i = 0; i < fills.Length; i++)
+        {
+            var f = o.CreateChild(fills[i]);
+            f.AddComponent<UiRect>().Stretch();
+            var img = f.AddComponent<UiImage>();
+            img.SpriteName = fills[i];
+            img.Type = UiImageType.Filled;
+            img.FillMethod = UiFillMethod.Horizontal;
+            img.FillAmount = 0f;
+            img.RaycastTarget = false;
+            result[i] = img;
+        }
+        return result;
+    }
 
     /// <summary>
     /// A bar on a dark track, filled from the left to its value (0…1). Display bars take no

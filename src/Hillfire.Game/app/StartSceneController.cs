@@ -6,6 +6,7 @@ using Hillfire.Game.App.Notifications;
 using Hillfire.Game.App;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
+using Hillfire.Game.Menus;
 using Hillfire.Game.Names;
 
 namespace SceneControls;
@@ -136,12 +137,8 @@ public sealed class StartSceneController : Behaviour
 
     public void LoadTutorial() => Manager?.LoadScene(SceneNames.Tutorial);
 
-    /// <summary>
-    /// The level menu once it is part of the game; until then the race the player last chose
-    /// (the garage that normally sits between them is not there either).
-    /// </summary>
-    public string AfterTutorialScene() =>
-        SceneNames.LevelMenuOr(Runtime.Scenes, SceneNames.Level(Math.Clamp(Data?.GameData.LastPlayedLevel ?? 0, 0, 19)));
+    /// <summary>Where the player picks the next race (<see cref="LevelChoice"/>).</summary>
+    public string AfterTutorialScene() => LevelChoice.Scene(Runtime);
 
     public void OnSettingButtonPressed()
     {

@@ -16,6 +16,15 @@ public static class SoundNames
     public const string StartTimerGo = "StartTimer_Go";
     public const string VoicePlacePrefix = "Voice_Place_";
 
+    // The garage's sounds.
+    public const string ChangeCar = "Garage_ChangeCar";
+    public const string BuyCar = "Garage_BuyCar";
+    /// <summary>A grade completed.</summary>
+    public const string BuyUpgrade = "Garage_BuyUpgrade";
+    /// <summary>A purchase confirmed (an upgrade started, a booster bought).</summary>
+    public const string UnlockCar = "Garage_UnlockCar";
+    public const string VoiceChooseCar = "Voice_ChoseYourCar";
+
     // The vehicles' sounds.
     public const string Boost = "Boost";
     public const string Ouch = "Ouch";

@@ -239,6 +239,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         }
         else
         {
+            Log.Info("[LevelController] The player drives " + playerObj!.Name);
             Player.Init();
             if (data.LeftHandMode)
                 Player.SetInputRectangles(LhLeftButtonRect, LhRightButtonRect, LhShootButtonRect, LhBrakeButtonRect, LhExtraButtonRect, LhExtraButton2Rect);
@@ -595,8 +596,8 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     private void LoadScene(string name)
     {
-        // Until the level menu exists the way out of a race is the title screen.
-        if (name == SceneNames.LevelMenu) name = SceneNames.LevelMenuOr(Runtime.Scenes, SceneNames.Start);
+        // The way out of a race leads to where the next race is chosen.
+        if (name == SceneNames.LevelMenu) name = Hillfire.Game.Menus.LevelChoice.Scene(Runtime);
         var gm = RaceShell.Instance;
         if (gm != null) gm.LoadScene(name);
         else Runtime.Scenes.LoadScene(name);

@@ -27,7 +27,7 @@ internal sealed class ShellFixture
             DeveloperMode = dev,
         });
         GameContent.Register(Runtime);
-        foreach (var name in withMenus ? new[] { "LevelMenu", "Level_tutorial", "Garage" } : new[] { "Level_tutorial", "Level_3" })
+        foreach (var name in withMenus ? new[] { "LevelMenu", "Level_tutorial" } : new[] { "Level_tutorial", "Level_3" })
             Runtime.Scenes.Register(name, _ => new SceneObject(name + "Root"));
     }
 

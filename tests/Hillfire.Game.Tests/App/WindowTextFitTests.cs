@@ -13,13 +13,15 @@ public sealed class WindowTextFitTests
 
     [Theory]
     [MemberData(nameof(Codes))]
-    public void Every_text_of_the_title_screen_shared_windows_and_race_windows_fits_its_box(string code)
+    public void Every_text_of_the_title_screen_shared_windows_race_windows_and_garage_fits_its_box(string code)
     {
         var rt = new Runtime(new RuntimeServices { Resources = new ResourceStore(AssetPaths.Resources), DeveloperMode = true });
         GameContent.Register(rt);
         rt.Instantiate(TemplateNames.GameManager, System.Numerics.Vector2.Zero);
         StartScene.Build(rt);
         Hillfire.Content.Race.RaceUiTestScene.Build(rt, Hillfire.Content.Race.RaceUiTestScene.Views.Hud);
+        Hillfire.Content.Garage.GarageScene.Build(rt);
+        Hillfire.Content.Garage.BoosterWindowBuilder.Build(new SceneObject(rt, "ShopCanvas").AddComponent<Canvas>().SceneObject, null, null);
         Localizer.Instance.SetLanguage(code);
         var calls = rt.FindObjectsOfType<LocalizerCall>(true);
         Assert.NotEmpty(calls);

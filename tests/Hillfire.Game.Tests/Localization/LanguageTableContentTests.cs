@@ -59,12 +59,13 @@ public sealed class LanguageTableContentTests
     }
 
     [Fact]
-    public void Every_key_on_the_shared_windows_and_the_title_screen_is_in_the_catalogue()
+    public void Every_key_on_the_shared_windows_the_title_screen_and_the_garage_is_in_the_catalogue()
     {
         var rt = new Runtime(new RuntimeServices { Resources = new ResourceStore(AssetPaths.Resources), DeveloperMode = true });
         Hillfire.Content.GameContent.Register(rt);
         rt.Instantiate(Hillfire.Content.TemplateNames.GameManager, System.Numerics.Vector2.Zero);
         Hillfire.Content.StartScene.Build(rt);
+        Hillfire.Content.Garage.GarageScene.Build(rt);
         var used = rt.FindObjectsOfType<LocalizerCall>(true).Select(c => c.Key).ToHashSet(StringComparer.Ordinal);
         Assert.Contains(LocalizationKeys.Dev.UnlockNextLevel, used); // the developer panel was built too
         Assert.Empty(used.Except(CatalogueKeys()));

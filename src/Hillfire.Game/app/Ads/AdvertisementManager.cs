@@ -76,6 +76,15 @@ public sealed class AdvertisementManager : Behaviour
         else _rewardTargets[type] = grant;
     }
 
+    /// <summary>Removes what a video of <paramref name="type"/> grants if it is still <paramref name="grant"/> (a screen that closes).</summary>
+    public void ClearRewardTarget(RewardedVideoTypes type, Action grant)
+    {
+        if (_rewardTargets.TryGetValue(type, out var current) && current == grant) _rewardTargets.Remove(type);
+    }
+
+    /// <summary>Whether a watched video of <paramref name="type"/> would grant anything now.</summary>
+    public bool HasRewardTarget(RewardedVideoTypes type) => _rewardTargets.ContainsKey(type);
+
     public bool IsRewardedReady() => false;
 
     public void ShowRewardedAds(RewardedVideoTypes videoType)

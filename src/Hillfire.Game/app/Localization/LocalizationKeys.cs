@@ -269,6 +269,8 @@ public static class LocalizationKeys
         public const string CarName5 = "Garage.CarName5";
         public const string CarName6 = "Garage.CarName6";
         public const string CarName7 = "Garage.CarName7";
+        public const string Speed = "Garage.Speed";
+        public const string Acceleration = "Garage.Acceleration";
 
         // Not a const: the consts of this class are exactly the keys of the tables.
         public static readonly string CarNamePrefix = "Garage.CarName";

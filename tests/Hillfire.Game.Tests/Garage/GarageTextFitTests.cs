@@ -1,0 +1,116 @@
+using Hillfire.Content.Garage;
+using Hillfire.Engine;
+using Hillfire.Game.App.Localization;
+using Hillfire.Game.Garage;
+using static Hillfire.Game.Tests.Garage.GarageFixture;
+using Part = Hillfire.Game.Data.DataManager.GradeTypes;
+
+namespace Hillfire.Game.Tests.Garage;
+
+[Collection("Localization")]
+public sealed class GarageTextFitTests
+{
+    public static TheoryData<string> Codes() => new(LocalizerSettings.LanguageCodes);
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Every_text_of_the_garage_and_its_windows_fits_its_box(string code)
+    {
+        var language = LocalizerSettings.LanguageCodes.ToList().IndexOf(code);
+        // The widest numbers the screen shows: big purses, many boosters, the longest grades.
+        var fx = new GarageFixture(d =>
+        {
+            d.LanguageIndex = language;
+            d.Coins = 9_999_999;
+            d.Gems = 99_999;
+            d.BoosterAmmo = d.BoosterArmor = d.BoosterCar = d.BoosterMina = 999;
+            Owns(d, 7);
+            Running(d, 7, Part.Engine, TimeSpan.FromHours(7.99), level: 2);
+        }).Boot();
+        var g = fx.G;
+        var canvas = g.GradePanels[0].SceneObject.Transform.Root.SceneObject;
+        var checkedTexts = 0;
+
+        void Fits(string state)
+        {
+            g.UpdateGUI();
+            foreach (var t in canvas.GetComponentsInChildren<UiText>())
+            {
+                if (t.Text.Length == 0 || !t.SceneObject.ActiveInHierarchy) continue;
+                var rect = t.RectTransform!.Rect;
+                var layout = t.Layout(rect);
+                Assert.True(layout.Width <= rect.Width + 0.5f && layout.Height <= rect.Height + 0.5f,
+                    $"{code} {state}: \"{t.Text}\" in {t.SceneObject.Name} needs {layout.Width:0}x{layout.Height:0}, has {rect.Width:0}x{rect.Height:0}");
+                Assert.True(layout.FontSize >= 18, $"{code} {state}: \"{t.Text}\" in {t.SceneObject.Name} shrinks to {layout.FontSize}");
+                checkedTexts++;
+            }
+        }
+
+        var data = fx.Data;
+        for (var v = 0; v < 8; v++)
+        {
+            g.CurrentVehicle = v;
+            Fits("vehicle " + v);
+        }
+        g.CurrentVehicle = 7;
+        g.OnBoostEngineGradePressed();
+        Fits("boost window");
+        g.OnCancelBoostPressed();
+        foreach (var part in GradeRules.Parts)
+        {
+            g.CurrentVehicle = 6;
+            var open = part switch
+            {
+                Part.Engine => (Action)g.OnUpgradeEnginePressed,
+                Part.Wheel => g.OnUpgradeWheelPressed,
+                Part.Weapon => g.OnUpgradeWeaponPressed,
+                _ => g.OnUpgradeArmorPressed,
+            };
+            open();
+            Fits("grade window " + part);
+            g.OnCancelOperationPressed();
+        }
+
+        // The vehicles on offer and the locked ones, with each reason.
+        foreach (var owned in new[] { 0, 1, 3, 5 })
+        {
+            for (var i = 0; i < 8; i++) data.VehicleDatas[i].Bought = data.VehicleDatas[i].Unlocked = i <= owned;
+            data.VehicleDatas[owned + 1].Unlocked = owned == 0;
+            data.LastBoughtVehicle = owned;
+            for (var v = owned + 1; v < 8; v++)
+            {
+                g.CurrentVehicle = v;
+                Fits("offer after " + owned + ", vehicle " + v);
+            }
+        }
+        g.CurrentVehicle = 1;
+        data.VehicleDatas[1].Unlocked = true;
+        g.OnBuyNewVehiclePressed();
+        Fits("new vehicle window");
+        Assert.True(checkedTexts > 300);
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Every_text_of_the_booster_window_fits_its_box(string code)
+    {
+        var fx = new GarageFixture(d => d.LanguageIndex = LocalizerSettings.LanguageCodes.ToList().IndexOf(code)).Boot();
+        var canvas = new SceneObject(fx.Runtime, "ShopCanvas").AddComponent<Canvas>();
+        var window = BoosterWindowBuilder.Build(canvas.SceneObject, null, null);
+        Localizer.Instance.UpdateFontAssets();
+        foreach (var type in Enum.GetValues<BoosterWindowController.BoosterTypes>())
+        {
+            window.ShowWindow(type);
+            foreach (var t in window.SceneObject.GetComponentsInChildren<UiText>())
+            {
+                if (t.Text.Length == 0) continue;
+                var rect = t.RectTransform!.Rect;
+                var layout = t.Layout(rect);
+                Assert.True(layout.Width <= rect.Width + 0.5f && layout.Height <= rect.Height + 0.5f,
+                    $"{code} {type}: \"{t.Text}\" in {t.SceneObject.Name} needs {layout.Width:0}x{layout.Height:0}, has {rect.Width:0}x{rect.Height:0}");
+                Assert.True(layout.FontSize >= 18, $"{code} {type}: \"{t.Text}\" shrinks to {layout.FontSize}");
+            }
+            Assert.DoesNotContain("Shop.", window._title!.Text);
+        }
+    }
+}
