@@ -8,7 +8,7 @@ public class StreamedMusicTests
 {
     private static string Track(string name) => Path.Combine(AssetPaths.Sounds, name + ".ogg");
 
-    private static float LoopStart(string name) => AudioService.Of(new Runtime()).Get(name)!.LoopStart;
+    private static float LoopStart(string name) => new Runtime().Get<AudioService>()!.Get(name)!.LoopStart;
 
     private static short[] Pcm(byte[] bytes, int frames, int channels)
     {
@@ -91,7 +91,7 @@ public class StreamedMusicTests
     public void The_desktop_streams_one_music_track_at_a_time()
     {
         var rt = new Runtime(new RuntimeServices { Headless = false });
-        var audio = AudioService.Of(rt);
+        var audio = rt.Get<AudioService>()!;
         using var desktop = new DesktopAudio();
         desktop.Install(rt);
         var menu = audio.PlayMusic("MenuTrack")!;

@@ -27,18 +27,18 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
     private bool _wasAlive = true;
 
     public bool TutorialLevel => false;
-    public bool IsPaused => Time.TimeScale == 0f;
+    public bool IsPaused => Runtime.GameTime.TimeScale == 0f;
     public int CurrentLevel => -1;
-    public float RaceTime => Time.TimeSinceStart;
+    public float RaceTime => (float)Runtime.GameTime.Time;
     public PlayerVehicle? Player => Vehicle;
     public Transform? ParentTransform => null;
     // A test drive has nothing to aim at.
     public IReadOnlyList<ITarget> Targets => Array.Empty<ITarget>();
     public int MessagesShown => _messages;
 
-    protected override void Awake() => VehicleRace.Current = this;
+    protected override void Awake() => Runtime.Register<IVehicleRace>(this);
 
-    protected override void OnDestroy() => VehicleRace.Clear(this);
+    protected override void OnDestroy() => Runtime.Unregister<IVehicleRace>(this);
 
     public Canvas? Hud;
     /// <summary>The statistics to drive with; none = the save record's, as in a race.</summary>
@@ -87,7 +87,7 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
     {
         if (_messageTime > 0f)
         {
-            _messageTime -= Time.DeltaTime;
+            _messageTime -= Runtime.GameTime.DeltaTime;
             if (_messageTime <= 0f) MessageText?.SceneObject.SetActive(false);
         }
         var v = Vehicle;
@@ -96,9 +96,9 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
         if (_wasAlive && !alive) _respawns++;
         _wasAlive = alive;
         _bestX = MathF.Max(_bestX, v.Transform.Position.X);
-        if (SpeedText != null && Time.FrameCount % 6 == 0) SpeedText.Text = ((int)(v.SpeedInUnits * 3.6f)).ToString(CultureInfo.InvariantCulture) + " km/h";
+        if (SpeedText != null && Runtime.GameTime.FrameCount % 6 == 0) SpeedText.Text = ((int)(v.SpeedInUnits * 3.6f)).ToString(CultureInfo.InvariantCulture) + " km/h";
         // Boxed report values are refreshed twice a second, not every frame.
-        if (Time.FrameCount % 30 != 0) return;
+        if (Runtime.GameTime.FrameCount % 30 != 0) return;
         var report = Runtime.Report;
         report["distance_m"] = MathF.Round(_bestX - _startX, 1);
         report["vehicle"] = v.VehicleNumber;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hillfire.Content.Race;
 using Hillfire.Engine;
 using Hillfire.Game.Data;
 using Vehicle;
@@ -20,9 +21,9 @@ public static class VehicleTestScene
     public const float Step = 1f;
     public const int MaxUpgradeLevel = 3;
 
-    private static readonly UiColor Backing = new(0.08f, 0.09f, 0.13f, 0.55f);
-    private static readonly UiColor TextColour = UiColor.FromBytes(0xf4, 0xf1, 0xe8);
-    private static readonly UiColor Accent = UiColor.FromBytes(0xff, 0x8a, 0x1f);
+    private static readonly Rgba Backing = new(0.08f, 0.09f, 0.13f, 0.55f);
+    private static readonly Rgba TextColour = Rgba.FromBytes(0xf4, 0xf1, 0xe8);
+    private static readonly Rgba Accent = Rgba.FromBytes(0xff, 0x8a, 0x1f);
 
     public static void Register(Runtime rt)
     {
@@ -201,12 +202,12 @@ public static class VehicleTestScene
         var canvas = new SceneObject("RaceHud").AddComponent<Canvas>();
         var root = canvas.SceneObject;
         // Right-hand layout: lean buttons bottom-left, brake and shoot bottom-right.
-        Control(root, "LeftLeanButton", new Vector2(0, 0), new Vector2(150, 150), "◀");
-        Control(root, "RightLeanButton", new Vector2(0, 0), new Vector2(400, 150), "▶");
-        Control(root, "BrakeButton", new Vector2(1, 0), new Vector2(-400, 150), "▼");
-        Control(root, "ShootButton", new Vector2(1, 0), new Vector2(-150, 150), "✸");
-        Control(root, "SpecialButton", new Vector2(1, 0), new Vector2(-150, 400), "1").SetActive(false);
-        Control(root, "Special2Button", new Vector2(1, 0), new Vector2(-400, 400), "2").SetActive(false);
+        Control(root, "LeftLeanButton", RaceControlKeys.TiltBack, new Vector2(0, 0), new Vector2(150, 150), "◀");
+        Control(root, "RightLeanButton", RaceControlKeys.TiltForward, new Vector2(0, 0), new Vector2(400, 150), "▶");
+        Control(root, "BrakeButton", RaceControlKeys.Brake, new Vector2(1, 0), new Vector2(-400, 150), "▼");
+        Control(root, "ShootButton", RaceControlKeys.Shoot, new Vector2(1, 0), new Vector2(-150, 150), "✸");
+        Control(root, "SpecialButton", RaceControlKeys.Special, new Vector2(1, 0), new Vector2(-150, 400), "1").SetActive(false);
+        Control(root, "Special2Button", RaceControlKeys.Special2, new Vector2(1, 0), new Vector2(-400, 400), "2").SetActive(false);
 
         var msg = root.CreateChild("MessageText");
         msg.AddComponent<UiRect>().Set(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(1200, 140));
@@ -239,7 +240,7 @@ public static class VehicleTestScene
         return (canvas, message, speed);
     }
 
-    private static SceneObject Control(SceneObject root, string name, Vector2 anchor, Vector2 pos, string glyph)
+    private static SceneObject Control(SceneObject root, string name, IReadOnlyList<Key> keys, Vector2 anchor, Vector2 pos, string glyph)
     {
         var o = root.CreateChild(name);
         o.AddComponent<UiRect>().Set(anchor, pos, new Vector2(210, 210)).Pivot = new Vector2(0.5f, 0.5f);
@@ -248,17 +249,17 @@ public static class VehicleTestScene
             i.Color = Backing;
             i.CornerRadius = 105;
             i.OutlineWidth = 4;
-            i.OutlineColor = new UiColor(0.96f, 0.95f, 0.91f, 0.7f);
+            i.OutlineColor = new Rgba(0.96f, 0.95f, 0.91f, 0.7f);
         });
         // Desktop keys and gamepad buttons hold the control like a finger.
-        o.AddComponent<UiKeyBinding>(b => b.Keys.AddRange(UiKeyBinding.DefaultKeysFor(name)));
+        RaceControlKeys.Bind(o, keys);
         var label = o.CreateChild("Glyph");
         label.AddComponent<UiRect>().Stretch();
         label.AddComponent<UiText>(t =>
         {
             t.Text = glyph;
             t.FontSize = 96;
-            t.Color = new UiColor(0.96f, 0.95f, 0.91f, 0.85f);
+            t.Color = new Rgba(0.96f, 0.95f, 0.91f, 0.85f);
             t.Alignment = UiTextAlignment.MiddleCenter;
             t.RaycastTarget = false;
         });

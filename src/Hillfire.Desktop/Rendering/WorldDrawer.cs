@@ -61,7 +61,7 @@ public sealed class WorldDrawer : IHostDrawer
     public void Draw(Runtime runtime, GraphicsDevice device, int width, int height)
     {
         if (_effect == null || _white == null) Load(device);
-        var rs = RenderSystem.Of(runtime);
+        var rs = runtime?.Get<RenderSystem>();
         if (rs == null) return;
         var cam = rs.MainCamera;
         if (cam == null)

@@ -21,9 +21,6 @@ public sealed class AudioService : IRuntimeSystem
 
     public int Order => 100;
 
-    // Compatibility: the vehicle code still reaches audio this way; it moves to rt.Get<AudioService>() and this goes.
-    public static AudioService Of(Runtime rt) => rt.Get<AudioService>() ?? rt.AddSystem(new AudioService(rt));
-
     /// <summary>The hardware side; null plays silently.</summary>
     public IAudioBackend? Backend { get; set; }
 

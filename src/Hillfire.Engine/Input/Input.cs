@@ -36,9 +36,6 @@ public sealed class Input : IRuntimeSystem
 
     public int Order => -100;
 
-    // Compatibility: the vehicle code still reaches input this way; it moves to rt.Get<Input>() and this goes.
-    public static Input Of(Runtime rt) => rt.Get<Input>() ?? rt.AddSystem(new Input(rt));
-
     // ---- feeding (host, bindings, tests) ----
 
     /// <summary>Presses or moves a contact.</summary>

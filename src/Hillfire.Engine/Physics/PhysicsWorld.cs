@@ -62,9 +62,6 @@ public sealed class PhysicsWorld : IRuntimeSystem
         _circleCallback = CircleReport;
     }
 
-    // Compatibility: the vehicle code still reaches physics this way; it moves to rt.Get<PhysicsWorld>() and this goes.
-    public static PhysicsWorld? Of(Runtime? rt) => rt?.Get<PhysicsWorld>();
-
     public int Order => -100;
 
     public PhysicsLayers Layers { get; } = new();

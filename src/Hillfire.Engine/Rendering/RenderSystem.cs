@@ -16,9 +16,6 @@ public sealed class RenderSystem : IRuntimeSystem
 
     public RenderSystem(Runtime runtime) { _runtime = runtime; }
 
-    // Kept for the desktop world drawer until it asks the runtime itself; remove with that change.
-    public static RenderSystem? Of(Runtime? rt) => rt?.Get<RenderSystem>();
-
     public int Order => 100;
 
     public IReadOnlyList<Renderer> Renderers => _renderers;

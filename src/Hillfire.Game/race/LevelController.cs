@@ -116,13 +116,13 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
             return;
         }
         ParentTransform = SceneObject.CreateChild("ParentTransform").Transform;
-        VehicleRace.Current = this;
+        Runtime.Register<IVehicleRace>(this);
     }
 
     protected override void OnDestroy()
     {
         Runtime.Unregister(this);
-        VehicleRace.Clear(this);
+        Runtime.Unregister<IVehicleRace>(this);
     }
 
     protected override void Start()

@@ -220,7 +220,7 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
     {
         if (!EnableInput || !_isInitialized) return;
         CheckOnFlip();
-        _core.Boost(Time.DeltaTime, _core.Flips.BoostTime > 0f && !IsFinished, BoostForceGrounded, BoostForceFly);
+        _core.Boost(Runtime.GameTime.DeltaTime, _core.Flips.BoostTime > 0f && !IsFinished, BoostForceGrounded, BoostForceFly);
         var gun = VehicleGun;
         if (gun == null || gun.IsDestroyed) return;
         if (gun.IsEnabled) gun.UpdateTarget();
@@ -361,7 +361,7 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
         var c = CustomOperations.Vector2ToAngle(velocity);
         var probe = c < -135f ? DownLeft : c > -45f ? DownRight : Vector2.Normalize(velocity);
         var road = new Vector2(1f, 0f);
-        var world = PhysicsWorld.Of(Runtime);
+        var world = Runtime.Get<PhysicsWorld>();
         var p = Transform.Position;
         if (world != null && _roadMask != 0
             && world.Raycast(new Vector2(p.X - 1f, p.Y), probe, 100f, out var first, _roadMask)
@@ -391,7 +391,7 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
             var player = race.Player;
             if (player.Alive() && id == player!.Id)
             {
-                AudioService.Of(Runtime).Play("Explode");
+                Runtime.Get<AudioService>()!.Play("Explode");
                 race.IncreaseNumOfPlayerKill();
                 var tag = CountKill(DataManager.Instance?.GameData, ammoType);
                 if (tag != null) race.ReportAchievement(tag);

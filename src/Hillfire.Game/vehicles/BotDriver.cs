@@ -107,12 +107,12 @@ public sealed class BotDriver : Behaviour
         // Wedged against (or onto) a car and not moving: back off for a moment and try again.
         if (_backOff > 0f)
         {
-            _backOff -= Time.DeltaTime;
+            _backOff -= Runtime.GameTime.DeltaTime;
             drive = -1f;
             tilt = 0;
             return;
         }
-        _stuckTime = rb.Velocity.Length() < StuckSpeed && !vehicle.IsFinished ? _stuckTime + Time.DeltaTime : 0f;
+        _stuckTime = rb.Velocity.Length() < StuckSpeed && !vehicle.IsFinished ? _stuckTime + Runtime.GameTime.DeltaTime : 0f;
         if (_stuckTime > StuckSeconds)
         {
             _stuckTime = 0f;
@@ -142,7 +142,7 @@ public sealed class BotDriver : Behaviour
     // Another vehicle's body within reach ahead of the front wheel, along the chassis.
     private bool Blocked(PlayerVehicle vehicle, RigidBody rb)
     {
-        var world = PhysicsWorld.Of(Runtime);
+        var world = Runtime.Get<PhysicsWorld>();
         if (world == null || _vehicleMask == 0) return false;
         var forward = rb.Transform.Right;
         if (forward.LengthSquared() <= 0f) return false;
@@ -175,7 +175,7 @@ public sealed class BotDriver : Behaviour
     /// <summary>Slope of the road below a point, degrees; 0 where there is none.</summary>
     private float RoadAngle(Vector2 at)
     {
-        var world = PhysicsWorld.Of(Runtime);
+        var world = Runtime.Get<PhysicsWorld>();
         if (world == null || _roadMask == 0) return 0f;
         var from = at + new Vector2(0f, 5f);
         if (!world.Raycast(from - new Vector2(0.75f, 0f), new Vector2(0, -1), 60f, out var a, _roadMask)) return 0f;

@@ -31,7 +31,7 @@ public sealed class CarShadow : Behaviour
     protected override void FixedUpdate()
     {
         if (Target == null || _transform == null || _sr == null) return;
-        var world = PhysicsWorld.Of(Runtime);
+        var world = Runtime.Get<PhysicsWorld>();
         if (world == null) return;
         var origin = Target.Position;
         if (world.Raycast(origin, new Vector2(0, -1), MaxDistance, out var hit, _roadMask))

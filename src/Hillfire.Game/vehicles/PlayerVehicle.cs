@@ -170,7 +170,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     {
         GlowArmor?.SetActive(false);
         var name = VehicleNumber % 2 == 0 ? "EngineSound_0" : "EngineSound_1";
-        _engineSound = AudioService.Of(Runtime).Play(name, true);
+        _engineSound = Runtime.Get<AudioService>()!.Play(name, true);
         if (_engineSound == null)
         {
             Log.Warning("[PlayerVehicle] Engine sound " + name + " is missing; driving without it.");
@@ -205,11 +205,11 @@ public sealed class PlayerVehicle : Behaviour, ITarget
 
     protected override void Update()
     {
-        _core.HitPoints.CountDownImmunity(Time.DeltaTime);
+        _core.HitPoints.CountDownImmunity(Runtime.GameTime.DeltaTime);
         if (!EnableInput || !_isInitialized) return;
         Inputs();
         CheckOnFlip();
-        Boost(Time.DeltaTime);
+        Boost(Runtime.GameTime.DeltaTime);
         // The gun aims (and moves the race's aim marker) by itself; firing it is the combat side's.
         if (VehicleGun.Alive() && VehicleGun!.IsEnabled) VehicleGun.UpdateTarget();
     }
@@ -229,7 +229,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
             _bot.Decide(this, out _hInput, out _vInput);
             return;
         }
-        var touches = Input.Of(Runtime).Touches;
+        var touches = Runtime.Get<Input>()!.Touches;
         if (touches.Count == 0)
         {
             _vInput = 1f;
@@ -352,7 +352,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
 
     private void Boost(float dt)
     {
-        var audio = AudioService.Of(Runtime);
+        var audio = Runtime.Get<AudioService>()!;
         var boosting = _core.Flips.BoostTime > 0f && !IsFinished;
         if (boosting)
         {
@@ -386,7 +386,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
 
     private void HitFeedback(Ammo.AmmoTypes ammoType)
     {
-        var audio = AudioService.Of(Runtime);
+        var audio = Runtime.Get<AudioService>()!;
         switch (ammoType)
         {
             case Ammo.AmmoTypes.Shot:
@@ -451,7 +451,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     /// </summary>
     public static Vector2 GetRespawnPoint(Vector2 position, out float roadAngle) => VehicleRespawn.GetRespawnPoint(position, out roadAngle);
 
-    private void PlaySound(string name) => AudioService.Of(Runtime).Play(name);
+    private void PlaySound(string name) => Runtime.Get<AudioService>()!.Play(name);
 
     private static string Translate(string key) => Localizer.Instance.Translate(key);
 }

@@ -20,7 +20,7 @@ public static class RaceLayers
     /// <summary>Names the layers unless the scene has already named them.</summary>
     public static void Ensure(Runtime rt)
     {
-        var layers = PhysicsWorld.Of(rt)?.Layers;
+        var layers = rt.Get<PhysicsWorld>()?.Layers;
         if (layers == null) return;
         if (layers.NameToLayer(Road) < 0) layers.Define(DefaultRoadLayer, Road);
         if (layers.NameToLayer(Trigger) < 0) layers.Define(DefaultTriggerLayer, Trigger);
@@ -35,15 +35,15 @@ public static class RaceLayers
 
     public static int RoadMask(Runtime rt)
     {
-        var l = PhysicsWorld.Of(rt)?.Layers.NameToLayer(Road) ?? -1;
+        var l = rt.Get<PhysicsWorld>()?.Layers.NameToLayer(Road) ?? -1;
         return l < 0 ? 0 : 1 << l;
     }
 
     public static int TriggerMask(Runtime rt)
     {
-        var l = PhysicsWorld.Of(rt)?.Layers.NameToLayer(Trigger) ?? -1;
+        var l = rt.Get<PhysicsWorld>()?.Layers.NameToLayer(Trigger) ?? -1;
         return l < 0 ? 0 : 1 << l;
     }
 
-    public static int LayerOf(Runtime rt, string name) => PhysicsWorld.Of(rt)?.Layers.NameToLayer(name) ?? -1;
+    public static int LayerOf(Runtime rt, string name) => rt.Get<PhysicsWorld>()?.Layers.NameToLayer(name) ?? -1;
 }

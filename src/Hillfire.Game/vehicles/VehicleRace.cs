@@ -4,22 +4,20 @@ using Hillfire.Game.Weapons;
 
 namespace Vehicle;
 
-/// <summary>The race the vehicles of this thread's world belong to (tests run worlds side by side).</summary>
+/// <summary>The race the vehicles of a world belong to, kept in that world's registry.</summary>
 public static class VehicleRace
 {
-    [ThreadStatic] private static IVehicleRace? _current;
-
-    /// <summary>The installed race, or one that does nothing while no race controller exists.</summary>
+    /// <summary>The race of the thread's world, or one that does nothing while no race controller exists.</summary>
     public static IVehicleRace Current
     {
-        get => _current ?? NoRace.Instance;
-        set => _current = value;
+        get => Runtime.CurrentOrNull?.Get<IVehicleRace>() ?? NoRace.Instance;
+        set => Runtime.Current.Register(value);
     }
 
-    public static void Clear(IVehicleRace race)
-    {
-        if (ReferenceEquals(_current, race)) _current = null;
-    }
+    /// <summary>The race of <paramref name="rt"/>, or one that does nothing.</summary>
+    public static IVehicleRace Of(Runtime rt) => rt.Get<IVehicleRace>() ?? NoRace.Instance;
+
+    public static void Clear(IVehicleRace race) => Runtime.CurrentOrNull?.Unregister(race);
 
     private sealed class NoRace : IVehicleRace
     {

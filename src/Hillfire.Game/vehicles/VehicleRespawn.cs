@@ -44,7 +44,7 @@ public static class VehicleRespawn
     /// </summary>
     public static bool Occupied(Runtime rt, Vector2 point, short ownGroup, List<Collider> scratch)
     {
-        var world = PhysicsWorld.Of(rt);
+        var world = rt.Get<PhysicsWorld>();
         var layer = RaceLayers.LayerOf(rt, RaceLayers.Vehicle);
         if (world == null || layer < 0) return false;
         return Holds(world, point, 1 << layer, ownGroup, scratch)
@@ -66,7 +66,7 @@ public static class VehicleRespawn
     /// <summary>The first trigger tagged as a respawn zone that holds <paramref name="position"/>, or null.</summary>
     public static IRespawnZone? FindZone(Runtime rt, Vector2 position, List<Collider> scratch)
     {
-        var world = PhysicsWorld.Of(rt);
+        var world = rt.Get<PhysicsWorld>();
         if (world == null) return null;
         scratch.Clear();
         world.OverlapPoint(position, scratch, RaceLayers.TriggerMask(rt), includeTriggers: true);
@@ -86,7 +86,7 @@ public static class VehicleRespawn
     public static Vector2 GetRespawnPoint(Vector2 position, out float roadAngle)
     {
         var rt = Runtime.Current;
-        var world = PhysicsWorld.Of(rt);
+        var world = rt.Get<PhysicsWorld>();
         var mask = RaceLayers.RoadMask(rt);
         float Ray(float dx, float dirY)
         {

@@ -28,7 +28,7 @@ public sealed class MagazineGun : Weapon
     {
         if (!IsEnabled) return;
         base.UpdateTarget();
-        if (BaseTransform != null) TurnBarrel(BaseTransform, _barrelHeight, RotateSpeed, Time.DeltaTime);
+        if (BaseTransform != null) TurnBarrel(BaseTransform, _barrelHeight, RotateSpeed, Runtime.GameTime.DeltaTime);
     }
 
     public override void Shoot()

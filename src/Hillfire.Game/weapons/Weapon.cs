@@ -150,7 +150,7 @@ public abstract class Weapon : Behaviour
 
     protected override void Update()
     {
-        if (TimeToShoot > 0f) TimeToShoot -= Time.DeltaTime;
+        if (TimeToShoot > 0f) TimeToShoot -= Runtime.GameTime.DeltaTime;
     }
 
     // For the concrete guns ------------------------------------------------------------------

@@ -40,7 +40,7 @@ public class ShippedSoundsTests
     [Fact]
     public void Every_sound_the_game_plays_loads_from_the_manifest_with_a_length()
     {
-        var audio = AudioService.Of(new Runtime());
+        var audio = new Runtime().Get<AudioService>()!;
         var missing = PlayedByTheGame.Where(n => audio.Get(n) is not { Duration: > 0 }).ToList();
         Assert.True(missing.Count == 0, "no playable file for: " + string.Join(", ", missing));
         foreach (var name in Loops) Assert.True(audio.Get(name)!.Loop, name + " should loop");

@@ -116,7 +116,7 @@ public class ScriptRunnerTests
         run.For(0.1);
         Assert.True(gm.IsExitWindowOpen);   // the back key the title screen reads
 
-        var input = Input.Of(run.Runtime);
+        var input = run.Runtime.Get<Input>()!;
         run.For(0.6);
         Assert.True(input.GetKey(Key.Right));
         Assert.Contains(Key.Right, run.Runner.HeldKeys);
@@ -135,7 +135,7 @@ public class ScriptRunnerTests
         var run = new Played(fx.Runtime, "at 0.2 hold Down 1\nat 0.5 key P\nat 1 click Restart");
         run.For(0.4);
         var brake = lc.RhBrakeButtonRect!.ScreenRect;
-        Assert.Contains(Input.Of(fx.Runtime).Touches, t => t.Virtual && brake.Contains(t.Position));
+        Assert.Contains(fx.Runtime.Get<Input>()!.Touches, t => t.Virtual && brake.Contains(t.Position));
         run.For(0.2);
         Assert.True(lc.IsPaused && lc.PauseWindow!.ActiveSelf);
         Assert.Equal(0f, fx.Runtime.GameTime.TimeScale);
@@ -153,6 +153,6 @@ public class ScriptRunnerTests
         Assert.Contains("flow.txt:3 (at 30 quit): not reached: the run ended at 1.0", run.Errors.ToString());
         Assert.Empty(run.Runner.HeldKeys);
         run.For(2 * Frame);
-        Assert.False(Input.Of(run.Runtime).GetKey(Key.Left));
+        Assert.False(run.Runtime.Get<Input>()!.GetKey(Key.Left));
     }
 }

@@ -10,7 +10,7 @@ public class EngineSoundTests
     {
         var f = new VehicleFixture(_ => 0f, -40f, 800f);
         using var race = new RecordingRace();
-        var audio = AudioService.Of(f.Runtime);
+        var audio = f.Runtime.Get<AudioService>()!;
         audio.Register(new SoundDefinition { Name = "EngineSound_0", Category = SoundCategory.EngineSound, Loop = true });
         var v = f.Spawn(0, new Vector2(0f, 1.6f));
         f.Run(1 / 60f);

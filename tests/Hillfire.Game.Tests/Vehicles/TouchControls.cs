@@ -26,7 +26,7 @@ internal sealed class TouchControls
 
     public SceneObject Button(string name) => _rects[name].SceneObject;
 
-    public void Hold(string name) => Input.Of(_rt).HoldTouch(10 + Array.IndexOf(Names, name), _rects[name].ScreenRect.Center);
-    public void Release(string name) => Input.Of(_rt).ReleaseTouch(10 + Array.IndexOf(Names, name));
-    public void Touch(int id, Vector2 screen) => Input.Of(_rt).HoldTouch(id, screen);
+    public void Hold(string name) => _rt.Get<Input>()!.HoldTouch(10 + Array.IndexOf(Names, name), _rects[name].ScreenRect.Center);
+    public void Release(string name) => _rt.Get<Input>()!.ReleaseTouch(10 + Array.IndexOf(Names, name));
+    public void Touch(int id, Vector2 screen) => _rt.Get<Input>()!.HoldTouch(id, screen);
 }

@@ -17,7 +17,7 @@ public class VehicleTestSceneTests
         f.Run(0.2f);
         var v = f.Runtime.FindObjectOfType<PlayerVehicle>()!;
         Assert.Equal((0, 1f), (v.HInput, v.VInput));
-        Input.Of(f.Runtime).SetKey(key, true);
+        f.Runtime.Get<Input>()!.SetKey(key, true);
         f.Run(3 / 60f);
         Assert.Equal((tilt, drive), (v.HInput, v.VInput));
     }
