@@ -70,7 +70,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
-        SpriteAtlas.Upload(GraphicsDevice, Host.Runtime.Content);
+        SpriteAtlas.Load(GraphicsDevice, Host.Runtime.Content, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         foreach (var d in _drawers)
         {
             try { d.Load(GraphicsDevice); }
@@ -108,6 +108,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
             _target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
         }
 
+        SpriteAtlas.EnsureScale(GraphicsDevice, rt.Content, w, h);
         GraphicsDevice.SetRenderTarget(_target);
         GraphicsDevice.Clear(ClearColour);
         foreach (var d in _drawers)

@@ -16,7 +16,8 @@ public sealed class WorldDrawer : IHostDrawer
     private const int MaxBatchVertices = 32768;
 
     private readonly List<Renderer> _sorted = new();
-    private readonly Dictionary<Sprite, Texture2D> _repeatTextures = new();
+    private readonly Dictionary<Sprite, Texture2D?> _repeatTextures = new();
+    private float _repeatScale = -1f;
     private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4096];
     private int[] _indices = new int[8192];
@@ -269,13 +270,27 @@ public sealed class WorldDrawer : IHostDrawer
     /// <summary>A texture of its own for a sprite a mesh tiles (atlas regions cannot wrap).</summary>
     private Texture2D? RepeatTexture(Sprite sprite)
     {
+        if (_repeatScale != SpriteAtlas.Scale)
+        {
+            // The atlas was made again for a larger window: tile textures follow it.
+            foreach (var t0 in _repeatTextures.Values) t0?.Dispose();
+            _repeatTextures.Clear();
+            _repeatScale = SpriteAtlas.Scale;
+        }
         if (_repeatTextures.TryGetValue(sprite, out var t)) return t;
+        t = SpriteAtlas.Standalone(_device!, sprite) ?? ReadBack(sprite);
+        _repeatTextures[sprite] = t;
+        return t;
+    }
+
+    /// <summary>Sprites made in code have no art file to draw again from: copy their region off the page.</summary>
+    private Texture2D? ReadBack(Sprite sprite)
+    {
         if (!SpriteAtlas.TryGet(sprite, out var page, out var src) || src.Width <= 0 || src.Height <= 0) return null;
         var data = new XColor[src.Width * src.Height];
         page.GetData(0, src, data, 0, data.Length);
-        t = new Texture2D(_device!, src.Width, src.Height);
+        var t = new Texture2D(_device!, src.Width, src.Height);
         t.SetData(data);
-        _repeatTextures[sprite] = t;
         return t;
     }
 

@@ -22,6 +22,18 @@ public sealed class Sprite
     /// <summary>Source file the art came from, when there is one.</summary>
     public string? SourcePath { get; set; }
 
+    /// <summary>The art's own size in SVG pixels.</summary>
+    public Vector2 SvgSize { get; set; }
+
+    /// <summary>
+    /// The largest size the art is drawn on screen in a 1080-pixel-high window, over its SVG size;
+    /// it is rasterised at this times the window's own scale.
+    /// </summary>
+    public float DrawScale { get; set; } = 1f;
+
+    /// <summary>Raster pixels per SVG pixel of the pixels the host holds now (0 when unknown).</summary>
+    public float RasterScale => SvgSize.X > 0 ? PixelWidth / SvgSize.X : 0f;
+
     /// <summary>Pixel size of the rasterised art.</summary>
     public int PixelWidth { get; set; }
     public int PixelHeight { get; set; }
