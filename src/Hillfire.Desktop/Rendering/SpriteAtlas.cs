@@ -126,6 +126,8 @@ public static class SpriteAtlas
                 if (!byName.TryGetValue(p.Sprite.Name, out var sprite)) continue;
                 sprite.PixelWidth = p.Width;
                 sprite.PixelHeight = p.Height;
+                sprite.OpaqueBounds = p.Sprite.OpaqueBounds;
+                sprite.SolidBottom = p.Sprite.SolidBottom;
                 sprite.Pixels = null;
                 sprite.HostData = new AtlasRegion(texture, new Rectangle(p.X, p.Y, p.Width, p.Height));
                 uploaded++;

@@ -86,14 +86,38 @@ public sealed class WorldDrawer : IHostDrawer
         device.Clear(ToXna(sky));
 
         // Parallax layers, back to front, each shifted by its share of the camera motion.
+        // What a nearer layer covers solidly is not filled again for the sky and the layers behind it.
         var layers = ActiveLayersInOrder(rs.ParallaxLayers);
         if (layers.Count > 0)
         {
             rs.CollectSorted(_sorted, parallax: true);
-            foreach (var layer in layers)
+            for (var li = 0; li < layers.Count; li++)
             {
-                Begin(camPos - camPos * layer.Factor, half);
-                foreach (var r in _sorted) if (r.Parallax == layer) Emit(r);
+                var layer = layers[li];
+                var centre = camPos - camPos * layer.Factor;
+                _hidden.Clear();
+                for (var k = li + 1; k < layers.Count; k++)
+                {
+                    var near = layers[k];
+                    if (near.OpaqueBand is not { } band) continue;
+                    var t = near.Transform;
+                    // Into this layer's space: the same screen row lies at the same offset from each layer's view centre.
+                    var shift = centre.Y - (camPos.Y - camPos.Y * near.Factor);
+                    var bottom = t.TransformPoint(new NVector2(0f, band.bottom)).Y + shift;
+                    var top = t.TransformPoint(new NVector2(0f, band.top)).Y + shift;
+                    if (top > bottom) _hidden.Add((bottom, top));
+                }
+                var lmin = centre - half;
+                var lmax = centre + half;
+                Begin(centre, half);
+                foreach (var r in _sorted)
+                {
+                    if (r.Parallax != layer) continue;
+                    var (bmin, bmax) = r.Bounds;
+                    if (bmax.X < lmin.X || bmin.X > lmax.X || bmax.Y < lmin.Y || bmin.Y > lmax.Y) continue;
+                    Emit(r);
+                }
+                _hidden.Clear();
                 Flush();
             }
         }
@@ -112,6 +136,9 @@ public sealed class WorldDrawer : IHostDrawer
     }
 
     private readonly List<ParallaxLayer> _layers = new();
+
+    /// <summary>Height bands (world units, the current layer's space) that nearer layers cover solidly.</summary>
+    private readonly List<(float bottom, float top)> _hidden = new();
 
     /// <summary>Active layers by their order; equal orders keep their creation order.</summary>
     private List<ParallaxLayer> ActiveLayersInOrder(IReadOnlyList<ParallaxLayer> all)
@@ -227,6 +254,8 @@ public sealed class WorldDrawer : IHostDrawer
             if (_missingReported.Add(s.Sprite.Name)) Log.Warning("[WorldDrawer] Sprite " + s.Sprite.Name + " has no pixels on the GPU; not drawn.");
             return;
         }
+        var ob = s.Sprite.OpaqueBounds;
+        if (ob.IsEmpty) return;
         var (min, max) = s.LocalRect;
         var m = s.Transform.LocalToWorld;
         var (tex, uv0, uv1) = Region(s.Sprite);
@@ -234,10 +263,53 @@ public sealed class WorldDrawer : IHostDrawer
         float u0 = uv0.X, u1 = uv1.X, vTop = uv0.Y, vBottom = uv1.Y;
         if (s.FlipX) (u0, u1) = (u1, u0);
         if (s.FlipY) (vTop, vBottom) = (vBottom, vTop);
+        if (ob != SpriteBounds.Whole)
+        {
+            // Fill only the part of the picture with anything in it (mirrored along with a flip).
+            float fx0 = s.FlipX ? 1f - ob.Right : ob.Left, fx1 = s.FlipX ? 1f - ob.Left : ob.Right;
+            float fy0 = s.FlipY ? 1f - ob.Top : ob.Bottom, fy1 = s.FlipY ? 1f - ob.Bottom : ob.Top;
+            var size = max - min;
+            max = min + size * new NVector2(fx1, fy1);
+            min += size * new NVector2(fx0, fy0);
+            float nu0 = u0 + (u1 - u0) * fx0, nu1 = u0 + (u1 - u0) * fx1;
+            float nvb = vBottom + (vTop - vBottom) * fy0, nvt = vBottom + (vTop - vBottom) * fy1;
+            (u0, u1, vBottom, vTop) = (nu0, nu1, nvb, nvt);
+        }
+        var a = NVector2.Transform(min, m);
+        var b = NVector2.Transform(new NVector2(max.X, min.Y), m);
+        var c = NVector2.Transform(max, m);
+        var d = NVector2.Transform(new NVector2(min.X, max.Y), m);
+        if (_hidden.Count > 0 && m.M12 == 0f && m.M21 == 0f)
+        {
+            if (!Cut(ref a, ref c, ref vBottom, ref vTop)) return;
+            b = new NVector2(c.X, a.Y);
+            d = new NVector2(a.X, c.Y);
+        }
         Use(tex, SamplerState.LinearClamp, 4, 6);
-        Quad(NVector2.Transform(min, m), NVector2.Transform(new NVector2(max.X, min.Y), m),
-            NVector2.Transform(max, m), NVector2.Transform(new NVector2(min.X, max.Y), m),
-            new Vector2(u0, vBottom), new Vector2(u1, vBottom), new Vector2(u1, vTop), new Vector2(u0, vTop), ToXna(s.Color));
+        Quad(a, b, c, d, new Vector2(u0, vBottom), new Vector2(u1, vBottom), new Vector2(u1, vTop), new Vector2(u0, vTop), ToXna(s.Color));
+    }
+
+    /// <summary>
+    /// Trims an upright sprite quad (corners <paramref name="a"/> and <paramref name="c"/> opposite)
+    /// by the bands a nearer layer covers, keeping the picture where it was. False when nothing shows.
+    /// </summary>
+    private bool Cut(ref NVector2 a, ref NVector2 c, ref float vAtA, ref float vAtC)
+    {
+        // Work bottom-up: lo is the lower edge, whichever corner it belongs to.
+        var flipped = a.Y > c.Y;
+        float lo = flipped ? c.Y : a.Y, hi = flipped ? a.Y : c.Y;
+        float vLo = flipped ? vAtC : vAtA, vHi = flipped ? vAtA : vAtC;
+        var height = hi - lo;
+        if (!(height > 0f)) return true;
+        foreach (var (bottom, top) in _hidden)
+        {
+            if (bottom <= lo && top >= hi) return false;
+            if (bottom <= lo && top > lo) { var t = (top - lo) / (hi - lo); vLo += (vHi - vLo) * t; lo = top; }
+            else if (top >= hi && bottom < hi) { var t = (hi - bottom) / (hi - lo); vHi += (vLo - vHi) * t; hi = bottom; }
+        }
+        if (flipped) { a.Y = hi; vAtA = vHi; c.Y = lo; vAtC = vLo; }
+        else { a.Y = lo; vAtA = vLo; c.Y = hi; vAtC = vHi; }
+        return true;
     }
 
     private void EmitMesh(MeshRenderer mesh)

@@ -10,6 +10,12 @@ public sealed class ParallaxLayer : Component
     /// <summary>Back-to-front order among the parallax layers.</summary>
     public int Order;
 
+    /// <summary>
+    /// Heights in the layer's own space between which its art is opaque across the whole layer, or
+    /// none. Whatever lies behind that band is hidden, so layers further back are not drawn there.
+    /// </summary>
+    public (float bottom, float top)? OpaqueBand;
+
     protected internal override void OnEnable() => RenderSystem.Of(SceneObject.Runtime)?.Add(this);
     protected internal override void OnDisable() => RenderSystem.Of(SceneObject.Runtime)?.Remove(this);
     protected internal override void OnDestroy() => RenderSystem.Of(SceneObject.Runtime)?.Remove(this);

@@ -44,6 +44,15 @@ public sealed class Sprite
     /// </summary>
     public byte[]? Pixels { get; set; }
 
+    /// <summary>
+    /// The part of the picture that has any visible pixel (fractions from the bottom left, with a
+    /// pixel to spare for filtering); the host fills only this. The whole picture until measured.
+    /// </summary>
+    public SpriteBounds OpaqueBounds { get; set; } = SpriteBounds.Whole;
+
+    /// <summary>Fraction of the height, from the bottom, where every pixel is fully opaque (0 until measured).</summary>
+    public float SolidBottom { get; set; }
+
     /// <summary>Host-side texture region (atlas page and rectangle); opaque to the engine.</summary>
     public object? HostData { get; set; }
 

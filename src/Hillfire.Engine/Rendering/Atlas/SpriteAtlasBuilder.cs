@@ -60,11 +60,13 @@ public static class SpriteAtlasBuilder
             var cached = SpriteAtlasCache.TryLoad(cacheRoot, key, windowScale, sprites);
             if (cached != null)
             {
+                foreach (var page in cached.Pages) SpriteCoverage.Measure(page);
                 Log.Info("[SpriteAtlas] " + cached.SpriteCount + " sprites on " + cached.Pages.Count + " page(s) read from the cache in " + clock.ElapsedMilliseconds + " ms (scale " + windowScale.ToString("0.###") + ").");
                 return cached;
             }
         }
         var build = Rasterize(sprites, windowScale, key);
+        foreach (var page in build.Pages) SpriteCoverage.Measure(page);
         Log.Info("[SpriteAtlas] " + build.SpriteCount + " sprites rasterised onto " + build.Pages.Count + " page(s) in " + clock.ElapsedMilliseconds + " ms (scale " + windowScale.ToString("0.###") + ").");
         return build;
     }
