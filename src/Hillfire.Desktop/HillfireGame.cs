@@ -25,6 +25,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch _wall = new();
     private readonly DesktopInput _input = new();
     private readonly DesktopAudio _audio = new();
+    private readonly FramePacer _pacer;
     private GameHost? _host;
     private SpriteBatch? _batch;
     private RenderTarget2D? _target;
@@ -35,13 +36,14 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
     public HillfireGame(HostOptions options)
     {
         _options = options;
+        _pacer = new FramePacer(options);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
             IsFullScreen = options.Fullscreen,
             // Scripted runs should not wait for the display.
-            SynchronizeWithVerticalRetrace = !options.FixedStep && options.Frames == null,
+            SynchronizeWithVerticalRetrace = !_pacer.Unpaced,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
@@ -77,11 +79,13 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
             catch (Exception e) { Log.Error("[Desktop] " + d.GetType().Name + " failed to load: " + e); }
         }
         Host.Start();
+        _pacer.UseDisplayRate(Window);
         _wall.Start();
     }
 
     protected override void Update(GameTime gameTime)
     {
+        _pacer.WaitForNextFrame();
         var rt = Host.Runtime;
         HandleWindowKeys();
         if (rt.Device is LocalDevice device)
@@ -93,6 +97,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
         var dt = _options.FixedStep ? 1.0 / 60.0 : gameTime.ElapsedGameTime.TotalSeconds;
         rt.Tick(dt);
         _audio.Update(rt);
+        _pacer.Observe(rt, Window, IsActive, new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
         if (rt.QuitRequested) Exit();
         base.Update(gameTime);
     }

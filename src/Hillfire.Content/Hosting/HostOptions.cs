@@ -18,10 +18,12 @@ public sealed class HostOptions
     public bool Dev;
     public double Seconds = 10;
     public string? Report;
+    /// <summary>Frame cap where vsync does not pace the window; 0 for none.</summary>
+    public int MaxFps = 120;
 
     public const string Usage =
         "options: --data-dir DIR  --scene NAME  --size WxH  --fullscreen  --frames N  --screenshot FILE\n" +
-        "         --fixed-step  --bot  --seed N  --dev  --seconds S  --report json";
+        "         --fixed-step  --bot  --seed N  --dev  --seconds S  --report json  --max-fps N";
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and says why.</summary>
     public static HostOptions? Parse(string[] args, out string error)
@@ -57,6 +59,10 @@ public sealed class HostOptions
                         o.Seed = seed;
                         break;
                     case "--dev": o.Dev = true; break;
+                    case "--max-fps":
+                        if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.MaxFps) || o.MaxFps < 0 || o.MaxFps > 1000)
+                            throw new FormatException("--max-fps wants a whole number from 0 (no cap) to 1000");
+                        break;
                     case "--seconds":
                         if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.Seconds) || o.Seconds <= 0 || double.IsInfinity(o.Seconds))
                             throw new FormatException("--seconds wants a positive number");

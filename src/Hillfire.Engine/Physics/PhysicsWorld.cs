@@ -87,6 +87,20 @@ public sealed class PhysicsWorld : IRuntimeSystem
     public int BodyCount => _bodies.Count;
     public int ContactCount => _world.ContactCount;
 
+    /// <summary>Whether any simulated body is moving (awake and not static): a race in motion, not a still menu.</summary>
+    public bool AnyBodyMoving
+    {
+        get
+        {
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i].Body;
+                if (b != null && b.Enabled && b.Awake && b.BodyType != BodyType.Static) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Physics steps taken so far; a per-step cache compares against it.</summary>
     public long StepCount { get; private set; }
 
