@@ -33,6 +33,12 @@ public static unsafe class GlTextureUpload
     [DllImport("SDL2", EntryPoint = "SDL_GL_GetProcAddress", CallingConvention = CallingConvention.Cdecl)]
     private static extern IntPtr GetProcAddressOther([MarshalAs(UnmanagedType.LPStr)] string name);
 
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GL_GetCurrentContext", CallingConvention = CallingConvention.Cdecl)]
+    private static extern IntPtr CurrentContextLinux();
+
+    [DllImport("SDL2", EntryPoint = "SDL_GL_GetCurrentContext", CallingConvention = CallingConvention.Cdecl)]
+    private static extern IntPtr CurrentContextOther();
+
     /// <summary>Copies <paramref name="height"/> rows of tightly packed RGBA from <paramref name="pixels"/> into the texture.</summary>
     public static void Upload(Texture2D texture, IntPtr pixels, int width, int height)
     {
@@ -80,6 +86,8 @@ public static unsafe class GlTextureUpload
             if (!_direct) Log.Info("[SpriteAtlas] Uploading through managed strips (no direct GL upload here).");
         }
         if (!_direct) return false;
+        // GL calls of our own need the device's context current (it is, in a running game); else MonoGame's path.
+        if ((OperatingSystem.IsLinux() ? CurrentContextLinux() : CurrentContextOther()) == IntPtr.Zero) return false;
         name = (int)_glTexture!.GetValue(texture)!;
         return name != 0;
     }

@@ -113,45 +113,69 @@ public static class SpriteAtlas
     {
         var clock = Stopwatch.StartNew();
         var byName = live.ToDictionary(s => s.Name, StringComparer.Ordinal);
-        var old = Pages.ToList();
-        Pages.Clear();
-        var uploaded = 0;
-        foreach (var page in build.Pages)
+        var textures = new List<Texture2D>();
+        var regions = new List<(Sprite sprite, AtlasPlacement placement, Texture2D page)>();
+        // Cached pages are decoded a few ahead on other threads, then uploaded and freed in order,
+        // so only a few are ever held twice.
+        const int ahead = 3;
+        var pages = build.Pages;
+        var decoding = new Task<string?>[pages.Count];
+        for (var i = 0; i < Math.Min(ahead, pages.Count); i++) decoding[i] = StartFill(pages[i]);
+        for (var i = 0; i < pages.Count; i++)
         {
+            var page = pages[i];
+            var error = decoding[i].Result;
+            if (i + ahead < pages.Count) decoding[i + ahead] = StartFill(pages[i + ahead]);
+            if (error != null)
+            {
+                Log.Warning("[SpriteAtlas] The sprite cache is damaged (" + error + "); the art is rasterised again.");
+                foreach (var t in textures) t.Dispose();
+                foreach (var d in decoding) d?.Wait();
+                build.Dispose();
+                foreach (var s in live) SpriteLibrary.SizeFor(s, build.WindowScale);
+                return Install(device, SpriteAtlasBuilder.Rasterize(live, build.WindowScale, build.ContentKey), live);
+            }
             var texture = new Texture2D(device, page.Width, page.Height, false, SurfaceFormat.Color);
             GlTextureUpload.Upload(texture, page.Pixels, page.Width, page.Height);
-            Pages.Add(texture);
+            textures.Add(texture);
             foreach (var p in page.Placements)
-            {
-                if (!byName.TryGetValue(p.Sprite.Name, out var sprite)) continue;
-                sprite.PixelWidth = p.Width;
-                sprite.PixelHeight = p.Height;
-                sprite.OpaqueBounds = p.Sprite.OpaqueBounds;
-                sprite.SolidBottom = p.Sprite.SolidBottom;
-                sprite.Pixels = null;
-                sprite.HostData = new AtlasRegion(texture, new Rectangle(p.X, p.Y, p.Width, p.Height));
-                uploaded++;
-            }
+                if (byName.TryGetValue(p.Sprite.Name, out var sprite)) regions.Add((sprite, p, texture));
+            if (build.FromCache) page.Dispose();
         }
-        foreach (var t in old) t.Dispose();
+        foreach (var (sprite, p, texture) in regions)
+        {
+            sprite.PixelWidth = p.Width;
+            sprite.PixelHeight = p.Height;
+            sprite.OpaqueBounds = p.Sprite.OpaqueBounds;
+            sprite.SolidBottom = p.Sprite.SolidBottom;
+            sprite.FlatColor = p.Sprite.FlatColor;
+            sprite.Pixels = null;
+            sprite.HostData = new AtlasRegion(texture, new Rectangle(p.X, p.Y, p.Width, p.Height));
+        }
+        // Pages of another device (a window opened before this one) belong to it.
+        foreach (var t in Pages) if (t.GraphicsDevice == device && !t.IsDisposed) t.Dispose();
+        Pages.Clear();
+        Pages.AddRange(textures);
         Scale = build.WindowScale;
-        Log.Info("[SpriteAtlas] " + uploaded + " sprites on " + Pages.Count + " page(s), " + (PageBytes >> 20) + " MiB, uploaded in " + clock.ElapsedMilliseconds + " ms.");
+        Log.Info("[SpriteAtlas] " + regions.Count + " sprites on " + Pages.Count + " page(s), " + (PageBytes >> 20) + " MiB, uploaded in " + clock.ElapsedMilliseconds + " ms.");
 
         var root = CacheRoot;
         if (build.FromCache || root == null)
         {
             build.Dispose();
-            return uploaded;
+            return regions.Count;
         }
-        // Written after the first frame's work is done; the pages are freed once they are on disk.
-        var sprites = live.ToList();
+        // Written after the first frame's work is done; each page is freed once it is on disk.
+        var all = live.ToList();
         Task.Run(() =>
         {
-            try { SpriteAtlasCache.Save(root, build, sprites); }
+            try { SpriteAtlasCache.Save(root, build, all, releaseEachPage: true); }
             finally { build.Dispose(); }
         });
-        return uploaded;
+        return regions.Count;
     }
+
+    private static Task<string?> StartFill(AtlasPage page) => page.Filled ? Task.FromResult<string?>(null) : Task.Run(page.Fill);
 
     /// <summary>SVG parsing leaves hundreds of MiB of garbage behind: collect it now and give the pages back.</summary>
     private static void ReleaseLoadingMemory()

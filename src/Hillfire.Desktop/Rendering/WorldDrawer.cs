@@ -33,6 +33,12 @@ public sealed class WorldDrawer : IHostDrawer
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>How many times the last frame filled the screen's area with world art (overdraw).</summary>
+    public double FilledScreens { get; private set; }
+
+    private double _filled;
+    private NVector2 _viewMin, _viewMax;
+
     public void Load(GraphicsDevice device)
     {
         _device = device;
@@ -73,6 +79,7 @@ public sealed class WorldDrawer : IHostDrawer
         }
         _reportedNoCamera = false;
         DrawCalls = 0;
+        _filled = 0;
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
@@ -88,6 +95,7 @@ public sealed class WorldDrawer : IHostDrawer
         // Parallax layers, back to front, each shifted by its share of the camera motion.
         // What a nearer layer covers solidly is not filled again for the sky and the layers behind it.
         var layers = ActiveLayersInOrder(rs.ParallaxLayers);
+        var drewAny = false;
         if (layers.Count > 0)
         {
             rs.CollectSorted(_sorted, parallax: true);
@@ -115,6 +123,15 @@ public sealed class WorldDrawer : IHostDrawer
                     if (r.Parallax != layer) continue;
                     var (bmin, bmax) = r.Bounds;
                     if (bmax.X < lmin.X || bmin.X > lmax.X || bmax.Y < lmin.Y || bmin.Y > lmax.Y) continue;
+                    // A flat, opaque sky over the whole view is the clear colour, not a filled quad.
+                    if (!drewAny && r is SpriteRenderer { Sprite.FlatColor: { } flat } sr && sr.Color.A >= 1f && sr.Transform.LocalToWorld.M12 == 0f
+                        && bmin.X <= lmin.X && bmin.Y <= lmin.Y && bmax.X >= lmax.X && bmax.Y >= lmax.Y)
+                    {
+                        device.Clear(ToXna(new Rgba(flat.R * sr.Color.R, flat.G * sr.Color.G, flat.B * sr.Color.B, 1f)));
+                        drewAny = true;
+                        continue;
+                    }
+                    drewAny = true;
                     Emit(r);
                 }
                 _hidden.Clear();
@@ -133,6 +150,7 @@ public sealed class WorldDrawer : IHostDrawer
             Emit(r);
         }
         Flush();
+        FilledScreens = _filled;
     }
 
     private readonly List<ParallaxLayer> _layers = new();
@@ -161,6 +179,8 @@ public sealed class WorldDrawer : IHostDrawer
         e.World = Matrix.Identity;
         e.View = Matrix.CreateTranslation(-centre.X, -centre.Y, 0f);
         e.Projection = Matrix.CreateOrthographicOffCenter(-half.X, half.X, -half.Y, half.Y, -1f, 1f);
+        _viewMin = centre - half;
+        _viewMax = centre + half;
         _vertexCount = 0;
         _indexCount = 0;
         _batchTexture = null;
@@ -213,6 +233,9 @@ public sealed class WorldDrawer : IHostDrawer
 
     private void Quad(NVector2 a, NVector2 b, NVector2 c, NVector2 d, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 ud, XColor colour)
     {
+        var ab = b - a;
+        var ad = d - a;
+        CountFill(MathF.Abs(ab.X * ad.Y - ab.Y * ad.X), NVector2.Min(NVector2.Min(a, b), NVector2.Min(c, d)), NVector2.Max(NVector2.Max(a, b), NVector2.Max(c, d)));
         var v = _vertexCount;
         _vertices[v] = new VertexPositionColorTexture(new Vector3(a.X, a.Y, 0), colour, ua);
         _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(b.X, b.Y, 0), colour, ub);
@@ -223,6 +246,40 @@ public sealed class WorldDrawer : IHostDrawer
         _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
         _vertexCount += 4;
         _indexCount += 6;
+    }
+
+    /// <summary>Adds the part of an area (world units) that lands on screen, judged by its bounds.</summary>
+    private void CountFill(float area, NVector2 min, NVector2 max)
+    {
+        var size = max - min;
+        var boxArea = size.X * size.Y;
+        if (!(area > 0f) || !(boxArea > 0f)) return;
+        var lo = NVector2.Max(min, _viewMin);
+        var hi = NVector2.Min(max, _viewMax);
+        if (hi.X <= lo.X || hi.Y <= lo.Y) return;
+        var view = (_viewMax - _viewMin).X * (_viewMax - _viewMin).Y;
+        _filled += area * ((hi.X - lo.X) * (hi.Y - lo.Y) / boxArea) / view;
+    }
+
+    private void CountMeshFill(int vertices, int indices)
+    {
+        var area = 0f;
+        var min = new NVector2(float.MaxValue);
+        var max = new NVector2(float.MinValue);
+        for (var i = 0; i + 2 < indices; i += 3)
+        {
+            var p0 = _vertices[_indices[_indexCount + i]].Position;
+            var p1 = _vertices[_indices[_indexCount + i + 1]].Position;
+            var p2 = _vertices[_indices[_indexCount + i + 2]].Position;
+            area += MathF.Abs((p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X)) * 0.5f;
+        }
+        for (var i = 0; i < vertices; i++)
+        {
+            var p = _vertices[_vertexCount + i].Position;
+            min = NVector2.Min(min, new NVector2(p.X, p.Y));
+            max = NVector2.Max(max, new NVector2(p.X, p.Y));
+        }
+        CountFill(area, min, max);
     }
 
     private static XColor ToXna(Rgba c)
@@ -335,6 +392,7 @@ public sealed class WorldDrawer : IHostDrawer
             _vertices[_vertexCount + i] = new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), colour, uv);
         }
         for (var i = 0; i < mesh.Indices.Length; i++) _indices[_indexCount + i] = _vertexCount + mesh.Indices[i];
+        CountMeshFill(n, mesh.Indices.Length);
         _vertexCount += n;
         _indexCount += mesh.Indices.Length;
     }

@@ -13,6 +13,7 @@ public sealed class ParallaxLayer : Component
     /// <summary>
     /// Heights in the layer's own space between which its art is opaque across the whole layer, or
     /// none. Whatever lies behind that band is hidden, so layers further back are not drawn there.
+    /// Keep it inside the art's edges: filtering softens the last pixel of every picture.
     /// </summary>
     public (float bottom, float top)? OpaqueBand;
 

@@ -50,6 +50,9 @@ public sealed class Sprite
     /// </summary>
     public SpriteBounds OpaqueBounds { get; set; } = SpriteBounds.Whole;
 
+    /// <summary>The one colour of a picture that is a single opaque colour all over (straight RGBA), else null.</summary>
+    public Rgba? FlatColor { get; set; }
+
     /// <summary>Fraction of the height, from the bottom, where every pixel is fully opaque (0 until measured).</summary>
     public float SolidBottom { get; set; }
 

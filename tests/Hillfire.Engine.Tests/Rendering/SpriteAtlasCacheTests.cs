@@ -33,6 +33,7 @@ public sealed class SpriteAtlasCacheTests : IDisposable
         var sprites = Sprites();
         using var build = SpriteAtlasBuilder.Build(sprites, scale, _cache);
         if (!build.FromCache) Assert.True(SpriteAtlasCache.Save(_cache, build, sprites));
+        Assert.Null(build.FillAll());
         var pixels = new Dictionary<string, byte[]>();
         foreach (var page in build.Pages)
             foreach (var p in page.Placements)

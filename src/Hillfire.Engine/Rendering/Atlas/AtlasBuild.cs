@@ -18,6 +18,17 @@ public sealed class AtlasBuild : IDisposable
     public bool FromCache { get; set; }
     public int SpriteCount => Pages.Sum(p => p.Placements.Count);
 
+    /// <summary>Decodes every page that is not decoded yet; returns the first failure, or null.</summary>
+    public string? FillAll()
+    {
+        foreach (var p in Pages)
+        {
+            var error = p.Fill();
+            if (error != null) return error;
+        }
+        return null;
+    }
+
     public void Dispose()
     {
         foreach (var p in Pages) p.Dispose();

@@ -11,7 +11,8 @@ namespace Hillfire.Engine;
 /// </summary>
 public static class SpriteAtlasBuilder
 {
-    public const int PageSize = 4096;
+    /// <summary>Pages of this size keep the memory held twice while one is uploaded small.</summary>
+    public const int PageSize = 2048;
 
     /// <summary>Empty pixels around each sprite so linear filtering never bleeds a neighbour in.</summary>
     public const int Padding = 2;
@@ -60,13 +61,11 @@ public static class SpriteAtlasBuilder
             var cached = SpriteAtlasCache.TryLoad(cacheRoot, key, windowScale, sprites);
             if (cached != null)
             {
-                foreach (var page in cached.Pages) SpriteCoverage.Measure(page);
-                Log.Info("[SpriteAtlas] " + cached.SpriteCount + " sprites on " + cached.Pages.Count + " page(s) read from the cache in " + clock.ElapsedMilliseconds + " ms (scale " + windowScale.ToString("0.###") + ").");
+                Log.Info("[SpriteAtlas] " + cached.SpriteCount + " sprites on " + cached.Pages.Count + " page(s) found in the cache in " + clock.ElapsedMilliseconds + " ms (scale " + windowScale.ToString("0.###") + ").");
                 return cached;
             }
         }
         var build = Rasterize(sprites, windowScale, key);
-        foreach (var page in build.Pages) SpriteCoverage.Measure(page);
         Log.Info("[SpriteAtlas] " + build.SpriteCount + " sprites rasterised onto " + build.Pages.Count + " page(s) in " + clock.ElapsedMilliseconds + " ms (scale " + windowScale.ToString("0.###") + ").");
         return build;
     }
@@ -91,6 +90,7 @@ public static class SpriteAtlasBuilder
         });
         for (var i = 0; i < work.Length; i++)
             if (failed[i]) work[i].page.Placements.Remove(work[i].pl);
+        foreach (var page in build.Pages) SpriteCoverage.Measure(page);
         return build;
     }
 

@@ -88,10 +88,22 @@ public static class SpriteAtlasCache
             var w = p.GetProperty("width").GetInt32();
             var h = p.GetProperty("height").GetInt32();
             if (w <= 0 || h <= 0 || w > SpriteAtlasBuilder.PageSize || h > SpriteAtlasBuilder.PageSize) return "bad page size";
-            build.Pages.Add(new AtlasPage(w, h));
             var file = p.GetProperty("file").GetString() ?? "";
             if (file.Length == 0 || file != Path.GetFileName(file)) return "bad page name";
             files.Add((Path.Combine(dir, file), p.GetProperty("sha256").GetString() ?? ""));
+        }
+        // Every page file is read and checked now; decoding waits until the host uploads that page.
+        var contents = new byte[files.Count][];
+        var errors = new string?[files.Count];
+        Parallel.For(0, files.Count, i => errors[i] = ReadChecked(files[i].path, files[i].sha, out contents[i]));
+        var firstError = errors.FirstOrDefault(e => e != null);
+        if (firstError != null) return firstError;
+        for (var i = 0; i < files.Count; i++)
+        {
+            var bytes = contents[i];
+            var name = Path.GetFileName(files[i].path);
+            var el = pages[i];
+            build.Pages.Add(new AtlasPage(el.GetProperty("width").GetInt32(), el.GetProperty("height").GetInt32(), page => Decode(bytes, name, page)));
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var e in root.GetProperty("sprites").EnumerateArray())
@@ -113,27 +125,30 @@ public static class SpriteAtlasCache
         foreach (var s in sprites)
             if (!seen.Contains(s.Name) && !failed.Contains(s.Name)) return "sprite " + s.Name + " is missing";
 
-        var errors = new string?[files.Count];
-        Parallel.For(0, files.Count, i => errors[i] = Decode(files[i].path, files[i].sha, build.Pages[i]));
-        return errors.FirstOrDefault(e => e != null);
+        return null;
     }
 
-    private static unsafe string? Decode(string path, string sha, AtlasPage page)
+    private static string? ReadChecked(string path, string sha, out byte[] bytes)
     {
+        bytes = Array.Empty<byte>();
         if (!File.Exists(path)) return Path.GetFileName(path) + " is missing";
-        var bytes = File.ReadAllBytes(path);
-        if (!string.Equals(Convert.ToHexString(SHA256.HashData(bytes)), sha, StringComparison.OrdinalIgnoreCase))
-            return Path.GetFileName(path) + " does not match its hash";
+        bytes = File.ReadAllBytes(path);
+        return string.Equals(Convert.ToHexString(SHA256.HashData(bytes)), sha, StringComparison.OrdinalIgnoreCase)
+            ? null : Path.GetFileName(path) + " does not match its hash";
+    }
+
+    private static unsafe string? Decode(byte[] bytes, string name, AtlasPage page)
+    {
         fixed (byte* b = bytes)
         {
             using var data = SKData.Create((IntPtr)b, bytes.Length);
             using var codec = SKCodec.Create(data);
-            if (codec == null) return Path.GetFileName(path) + " is not an image";
-            if (codec.Info.Width != page.Width || codec.Info.Height != page.Height) return Path.GetFileName(path) + " has another size";
+            if (codec == null) return name + " is not an image";
+            if (codec.Info.Width != page.Width || codec.Info.Height != page.Height) return name + " has another size";
             // The pages hold premultiplied pixels stored as they are: decode without any alpha conversion.
             var info = new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             var result = codec.GetPixels(info, page.Pixels, page.RowBytes, SKCodecOptions.Default);
-            return result == SKCodecResult.Success ? null : Path.GetFileName(path) + " could not be decoded (" + result + ")";
+            return result == SKCodecResult.Success ? null : name + " could not be decoded (" + result + ")";
         }
     }
 
@@ -141,7 +156,7 @@ public static class SpriteAtlasCache
     /// Writes the pages and their index into a fresh folder, then puts it in place of any older one
     /// and removes the caches of other art. Failures are logged; the game does not need the cache.
     /// </summary>
-    public static bool Save(string root, AtlasBuild build, IReadOnlyList<Sprite> sprites)
+    public static bool Save(string root, AtlasBuild build, IReadOnlyList<Sprite> sprites, bool releaseEachPage = false)
     {
         var dir = FolderFor(root, build.ContentKey, build.WindowScale);
         var temp = dir + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
@@ -150,8 +165,13 @@ public static class SpriteAtlasCache
             Directory.CreateDirectory(root);
             if (Directory.Exists(temp)) Directory.Delete(temp, true);
             Directory.CreateDirectory(temp);
+            // One page at a time, each freed once it is on disk, so saving holds little memory.
             var shas = new string[build.Pages.Count];
-            Parallel.For(0, build.Pages.Count, i => shas[i] = Encode(build.Pages[i], Path.Combine(temp, PageFile(i))));
+            for (var i = 0; i < build.Pages.Count; i++)
+            {
+                shas[i] = Encode(build.Pages[i], Path.Combine(temp, PageFile(i)));
+                if (releaseEachPage) build.Pages[i].Dispose();
+            }
 
             var placed = new HashSet<string>(StringComparer.Ordinal);
             using (var stream = File.Create(Path.Combine(temp, IndexFile)))

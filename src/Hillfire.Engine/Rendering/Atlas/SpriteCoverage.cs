@@ -22,6 +22,8 @@ public static class SpriteCoverage
         int minX = w, maxX = -1, minY = h, maxY = -1;
         var solidRows = 0;
         var countingSolid = true;
+        var first0 = *(uint*)basePtr;
+        var flat = (first0 >> 24) == 255;
         // Bottom row first, so the solid run can stop at the first row with a gap.
         for (var y = h - 1; y >= 0; y--)
         {
@@ -32,6 +34,7 @@ public static class SpriteCoverage
             {
                 var a = row[x * 4 + 3];
                 if (a != 255) rowSolid = false;
+                if (flat && *(uint*)(row + x * 4) != first0) flat = false;
                 if (a == 0) continue;
                 if (first < 0) first = x;
                 last = x;
@@ -48,6 +51,7 @@ public static class SpriteCoverage
             maxY = Math.Max(maxY, y);
         }
         var sprite = p.Sprite;
+        sprite.FlatColor = flat ? new Rgba(basePtr[0] / 255f, basePtr[1] / 255f, basePtr[2] / 255f, 1f) : null;
         if (maxX < 0)
         {
             sprite.OpaqueBounds = SpriteBounds.None;
