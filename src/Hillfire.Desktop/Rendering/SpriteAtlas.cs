@@ -117,7 +117,7 @@ public static class SpriteAtlas
         var regions = new List<(Sprite sprite, AtlasPlacement placement, Texture2D page)>();
         // Cached pages are decoded a few ahead on other threads, then uploaded and freed in order,
         // so only a few are ever held twice.
-        const int ahead = 3;
+        const int ahead = 2;
         var pages = build.Pages;
         var decoding = new Task<string?>[pages.Count];
         for (var i = 0; i < Math.Min(ahead, pages.Count); i++) decoding[i] = StartFill(pages[i]);

@@ -23,7 +23,7 @@ public static class SpriteLibrary
     public const float ClosestWorldPixelsPerUnit = 90f;
 
     /// <summary>No rasterised side grows past this, so one sprite always fits an atlas page.</summary>
-    public const int MaxRasterSide = SpriteAtlasBuilder.PageSize - 2 * SpriteAtlasBuilder.Padding;
+    public const int MaxRasterSide = 2048;
 
     /// <summary>Scans <paramref name="folder"/> (and sub-folders) and registers every readable SVG. Returns the count.</summary>
     public static int RegisterAll(ContentRegistry content, string folder, bool rasterize)

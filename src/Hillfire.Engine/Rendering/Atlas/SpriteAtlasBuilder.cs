@@ -11,8 +11,8 @@ namespace Hillfire.Engine;
 /// </summary>
 public static class SpriteAtlasBuilder
 {
-    /// <summary>Pages of this size keep the memory held twice while one is uploaded small.</summary>
-    public const int PageSize = 2048;
+    /// <summary>Few large pages: the software renderer holds more memory the more textures a frame switches between.</summary>
+    public const int PageSize = 4096;
 
     /// <summary>Empty pixels around each sprite so linear filtering never bleeds a neighbour in.</summary>
     public const int Padding = 2;
