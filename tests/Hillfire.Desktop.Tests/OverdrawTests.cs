@@ -100,4 +100,55 @@ public sealed class OverdrawTests
         Assert.True(flat.filled < gradient.filled - 0.9, "a flat sky still filled " + flat.filled + " screens");
         Assert.Equal(new XColor(90, 160, 230), flat.pixels[5 * W + 5]);
     }
+
+    [Fact]
+    public void Opaque_terrain_drawn_first_into_depth_hides_what_lies_behind_and_nothing_else()
+    {
+        XColor[] Draw(DepthFormat depth)
+        {
+            var rt = new Runtime(new RuntimeServices());
+            var cam = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };
+            cam.AddComponent<Camera>(c => { c.OrthographicSize = 5f; c.BackgroundColor = Rgba.Black; });
+            var block = Picture("Block", gradient: false);
+            var hills = new SceneObject(rt, "Hills");
+            hills.AddComponent<ParallaxLayer>(l => l.Factor = 0.5f);
+            hills.CreateChild("Far", new Vector2(0f, -1f)).AddComponent<SpriteRenderer>(s => { s.Sprite = block; s.Transform.LocalScale = new Vector2(30f, 6f); });
+            // Behind the ground in draw order, half under it.
+            new SceneObject(rt, "Decor") { }.AddComponent<SpriteRenderer>(s => { s.Sprite = block; s.Color = new Rgba(1f, 0f, 0f); s.SortingLayer = "Background"; s.Transform.Position = new Vector2(-3f, -2f); s.Transform.LocalScale = new Vector2(2f, 4f); });
+            var ground = new SceneObject(rt, "Ground");
+            ground.AddComponent<MeshRenderer>(m =>
+            {
+                m.Vertices = new[] { new Vector2(-10, -5), new Vector2(10, -5), new Vector2(10, -2), new Vector2(-10, -2) };
+                m.Indices = new[] { 0, 1, 2, 0, 2, 3 };
+                m.Color = new Rgba(0.5f, 0.3f, 0.1f);
+                m.SortingLayer = "Terrain";
+            });
+            // A see-through strip after it, and a sprite on top of everything.
+            ground.AddComponent<MeshRenderer>(m =>
+            {
+                m.Vertices = new[] { new Vector2(-10, -2.5f), new Vector2(10, -2.5f), new Vector2(10, -1.5f), new Vector2(-10, -1.5f) };
+                m.Indices = new[] { 0, 1, 2, 0, 2, 3 };
+                m.Color = new Rgba(0.2f, 0.9f, 0.2f, 0.5f);
+                m.SortingLayer = "Terrain";
+                m.OrderInLayer = 1;
+            });
+            new SceneObject(rt, "Car").AddComponent<SpriteRenderer>(s => { s.Sprite = block; s.Color = new Rgba(0f, 0f, 1f); s.Transform.Position = new Vector2(2f, -2f); });
+            rt.Tick(1 / 60.0);
+            var device = _gfx.Device;
+            using var target = new RenderTarget2D(device, W, H, false, SurfaceFormat.Color, depth);
+            device.SetRenderTarget(target);
+            var drawer = new WorldDrawer();
+            drawer.Load(device);
+            drawer.Draw(rt, device, W, H);
+            device.SetRenderTarget(null);
+            return GraphicsFixture.Pixels(target);
+        }
+
+        var plain = Draw(DepthFormat.None);
+        var withDepth = Draw(DepthFormat.Depth24Stencil8);
+        Assert.Equal(plain, withDepth);
+        // The decor behind the ground shows above it and is hidden below it.
+        Assert.Equal(new XColor(90, 0, 0), withDepth[100 * W + 106]);
+        Assert.Equal(new XColor(127, 76, 25), withDepth[150 * W + 106]);
+    }
 }

@@ -149,6 +149,7 @@ public static class SpriteAtlas
             sprite.OpaqueBounds = p.Sprite.OpaqueBounds;
             sprite.SolidBottom = p.Sprite.SolidBottom;
             sprite.FlatColor = p.Sprite.FlatColor;
+            sprite.Opaque = p.Sprite.Opaque;
             sprite.Pixels = null;
             sprite.HostData = new AtlasRegion(texture, new Rectangle(p.X, p.Y, p.Width, p.Height));
         }

@@ -93,9 +93,20 @@ public sealed class WorldDrawer : IHostDrawer
         device.Clear(ToXna(sky));
 
         // Parallax layers, back to front, each shifted by its share of the camera motion.
+        rs.CollectSorted(_world, parallax: false);
+        var vmin = camPos - half;
+        var vmax = camPos + half;
+        _z = 0f;
+        var depth = PreDrawOpaque(device, camPos, half, vmin, vmax);
+
         // What a nearer layer covers solidly is not filled again for the sky and the layers behind it.
         var layers = ActiveLayersInOrder(rs.ParallaxLayers);
-        var drewAny = false;
+        var drewAny = depth;
+        if (depth)
+        {
+            device.DepthStencilState = TestDepth;
+            _z = DepthZ(-1);
+        }
         if (layers.Count > 0)
         {
             rs.CollectSorted(_sorted, parallax: true);
@@ -139,21 +150,90 @@ public sealed class WorldDrawer : IHostDrawer
             }
         }
 
-        rs.CollectSorted(_sorted, parallax: false);
-        var vmin = camPos - half;
-        var vmax = camPos + half;
         Begin(camPos, half);
-        foreach (var r in _sorted)
+        for (var i = 0; i < _world.Count; i++)
         {
+            if (depth && i == _lastOpaque + 1)
+            {
+                // Past the last opaque mesh nothing is hidden any more: plain drawing from here on.
+                Flush();
+                device.DepthStencilState = DepthStencilState.None;
+                _z = 0f;
+            }
+            if (depth && _preDrawn[i]) continue;
+            var r = _world[i];
             var (bmin, bmax) = r.Bounds;
             if (bmax.X < vmin.X || bmin.X > vmax.X || bmax.Y < vmin.Y || bmin.Y > vmax.Y) continue;
+            if (depth && i <= _lastOpaque) _z = DepthZ(i);
             Emit(r);
         }
         Flush();
+        device.DepthStencilState = DepthStencilState.None;
         FilledScreens = _filled;
     }
 
     private readonly List<ParallaxLayer> _layers = new();
+
+    // Opaque terrain is drawn first into the depth buffer, so whatever it hides (the strips and
+    // world art behind it in draw order) is rejected before it is shaded. Depth falls with draw
+    // order, so each renderer is hidden only by the opaque meshes that would have been drawn over it.
+    private static readonly DepthStencilState WriteDepth = new() { DepthBufferEnable = true, DepthBufferWriteEnable = true, DepthBufferFunction = CompareFunction.Always };
+    private static readonly DepthStencilState TestDepth = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false, DepthBufferFunction = CompareFunction.Less };
+    private readonly List<Renderer> _world = new();
+    private readonly RenderTargetBinding[] _binding = new RenderTargetBinding[1];
+    private bool[] _preDrawn = Array.Empty<bool>();
+    private int _lastOpaque = -1;
+    private float _z;
+
+    /// <summary>Vertex z for the renderer at <paramref name="index"/> in draw order (-1: the parallax layers, behind everything).</summary>
+    private float DepthZ(int index)
+    {
+        var depth = 1f - (index + 2f) / (_world.Count + 3f);
+        return 1f - 2f * depth;
+    }
+
+    private bool HasDepthBuffer(GraphicsDevice device)
+    {
+        if (device.RenderTargetCount > 0)
+        {
+            device.GetRenderTargets(_binding);
+            return _binding[0].RenderTarget is RenderTarget2D t && t.DepthStencilFormat != DepthFormat.None;
+        }
+        return device.PresentationParameters.DepthStencilFormat != DepthFormat.None;
+    }
+
+    private static bool IsOpaqueMesh(Renderer r) =>
+        r is MeshRenderer m && m.IsValid && m.Color.A >= 1f && (m.Texture == null || m.Texture.Opaque);
+
+    /// <summary>Draws the opaque meshes in view into colour and depth; false when there are none.</summary>
+    private bool PreDrawOpaque(GraphicsDevice device, NVector2 camPos, NVector2 half, NVector2 vmin, NVector2 vmax)
+    {
+        if (_preDrawn.Length < _world.Count) _preDrawn = new bool[_world.Count * 2];
+        Array.Clear(_preDrawn, 0, _world.Count);
+        _lastOpaque = -1;
+        if (!HasDepthBuffer(device)) return false;
+        for (var i = 0; i < _world.Count; i++)
+        {
+            var r = _world[i];
+            if (!IsOpaqueMesh(r)) continue;
+            var (bmin, bmax) = r.Bounds;
+            if (bmax.X < vmin.X || bmin.X > vmax.X || bmax.Y < vmin.Y || bmin.Y > vmax.Y) continue;
+            _preDrawn[i] = true;
+            _lastOpaque = i;
+        }
+        if (_lastOpaque < 0) return false;
+        device.Clear(ClearOptions.DepthBuffer, Vector4.Zero, 1f, 0);
+        device.DepthStencilState = WriteDepth;
+        Begin(camPos, half);
+        for (var i = 0; i <= _lastOpaque; i++)
+        {
+            if (!_preDrawn[i]) continue;
+            _z = DepthZ(i);
+            Emit(_world[i]);
+            Flush();
+        }
+        return true;
+    }
 
     /// <summary>Height bands (world units, the current layer's space) that nearer layers cover solidly.</summary>
     private readonly List<(float bottom, float top)> _hidden = new();
@@ -237,10 +317,10 @@ public sealed class WorldDrawer : IHostDrawer
         var ad = d - a;
         CountFill(MathF.Abs(ab.X * ad.Y - ab.Y * ad.X), NVector2.Min(NVector2.Min(a, b), NVector2.Min(c, d)), NVector2.Max(NVector2.Max(a, b), NVector2.Max(c, d)));
         var v = _vertexCount;
-        _vertices[v] = new VertexPositionColorTexture(new Vector3(a.X, a.Y, 0), colour, ua);
-        _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(b.X, b.Y, 0), colour, ub);
-        _vertices[v + 2] = new VertexPositionColorTexture(new Vector3(c.X, c.Y, 0), colour, uc);
-        _vertices[v + 3] = new VertexPositionColorTexture(new Vector3(d.X, d.Y, 0), colour, ud);
+        _vertices[v] = new VertexPositionColorTexture(new Vector3(a.X, a.Y, _z), colour, ua);
+        _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(b.X, b.Y, _z), colour, ub);
+        _vertices[v + 2] = new VertexPositionColorTexture(new Vector3(c.X, c.Y, _z), colour, uc);
+        _vertices[v + 3] = new VertexPositionColorTexture(new Vector3(d.X, d.Y, _z), colour, ud);
         var i = _indexCount;
         _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
         _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
@@ -389,7 +469,7 @@ public sealed class WorldDrawer : IHostDrawer
         {
             var p = NVector2.Transform(mesh.Vertices[i], m);
             var uv = hasUv ? new Vector2(mesh.Uvs[i].X, 1f - mesh.Uvs[i].Y) : Vector2.Zero;
-            _vertices[_vertexCount + i] = new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), colour, uv);
+            _vertices[_vertexCount + i] = new VertexPositionColorTexture(new Vector3(p.X, p.Y, _z), colour, uv);
         }
         for (var i = 0; i < mesh.Indices.Length; i++) _indices[_indexCount + i] = _vertexCount + mesh.Indices[i];
         CountMeshFill(n, mesh.Indices.Length);

@@ -53,6 +53,9 @@ public sealed class Sprite
     /// <summary>The one colour of a picture that is a single opaque colour all over (straight RGBA), else null.</summary>
     public Rgba? FlatColor { get; set; }
 
+    /// <summary>Every pixel is fully opaque (false until measured).</summary>
+    public bool Opaque { get; set; }
+
     /// <summary>Fraction of the height, from the bottom, where every pixel is fully opaque (0 until measured).</summary>
     public float SolidBottom { get; set; }
 

@@ -56,6 +56,7 @@ public static class SpriteCoverage
         {
             sprite.OpaqueBounds = SpriteBounds.None;
             sprite.SolidBottom = 0f;
+            sprite.Opaque = false;
             return;
         }
         // One pixel to spare on each side: linear filtering spreads the edge pixels half a pixel out.
@@ -64,6 +65,7 @@ public static class SpriteCoverage
         maxX = Math.Min(w - 1, maxX + 1);
         maxY = Math.Min(h - 1, maxY + 1);
         sprite.OpaqueBounds = new SpriteBounds(minX / (float)w, (h - 1 - maxY) / (float)h, (maxX + 1) / (float)w, (h - minY) / (float)h);
+        sprite.Opaque = solidRows == h;
         // The top solid row blends with the row above it when filtered: leave it out.
         sprite.SolidBottom = Math.Max(0, solidRows - 1) / (float)h;
     }
