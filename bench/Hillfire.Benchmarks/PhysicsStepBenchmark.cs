@@ -6,11 +6,14 @@ namespace Hillfire.Benchmarks;
 
 /// <summary>
 /// One physics step of five four-body vehicles (chassis and three sprung wheels) on 2 km of edge
-/// terrain, then 100 ground probes by ray cast, as a race does every step.
+/// terrain, then 100 ground probes by ray cast, as a race does every step: through the engine,
+/// against the same world built and queried on the physics library directly (the baseline).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
 {
+    private readonly RawAetherWorld _raw = new();
+
     private const float TrackLength = 2000f;
     private Runtime _rt = null!;
     private PhysicsWorld _physics = null!;
@@ -34,7 +37,12 @@ public class PhysicsStepBenchmark
         for (var v = 0; v < 5; v++) BuildVehicle(new Vector2(20f + v * 12f, Height(20f + v * 12f) + 1.8f), (short)-(v + 1));
         // Settle onto the ground and get rolling before measuring.
         for (var i = 0; i < 200; i++) Step();
+        _raw.Build(Height, TrackLength);
+        for (var i = 0; i < 200; i++) _raw.Step();
     }
+
+    [Benchmark(Baseline = true, Description = "raw library: same world, same 100 rays")]
+    public int RawStep() => _raw.Step();
 
     private void BuildVehicle(Vector2 at, short group)
     {

@@ -25,6 +25,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch _wall = new();
     private readonly DesktopInput _input = new();
     private readonly DesktopAudio _audio = new();
+    private readonly FramePacer _pacer;
     private GameHost? _host;
     private SpriteBatch? _batch;
     private RenderTarget2D? _target;
@@ -41,13 +42,14 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
     {
         _options = options;
         _playScript = script;
+        _pacer = new FramePacer(options);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
             IsFullScreen = options.Fullscreen,
             // Scripted runs should not wait for the display.
-            SynchronizeWithVerticalRetrace = !options.FixedStep && options.Frames == null,
+            SynchronizeWithVerticalRetrace = !_pacer.Unpaced,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
@@ -87,7 +89,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
-        SpriteAtlas.Upload(GraphicsDevice, Host.Runtime.Content);
+        SpriteAtlas.Load(GraphicsDevice, Host.Runtime.Content, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         foreach (var d in _drawers)
         {
             try { d.Load(GraphicsDevice); }
@@ -104,11 +106,13 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
             };
         }
         Host.Start();
+        _pacer.UseDisplayRate(Window);
         _wall.Start();
     }
 
     protected override void Update(GameTime gameTime)
     {
+        _pacer.WaitForNextFrame();
         if (_badScene)
         {
             Exit();
@@ -126,6 +130,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
         var dt = _options.FixedStep ? 1.0 / 60.0 : gameTime.ElapsedGameTime.TotalSeconds;
         rt.Tick(dt);
         _audio.Update(rt);
+        _pacer.Observe(rt, Window, IsActive, new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
         if (rt.QuitRequested)
         {
             SaveFinalScreenshot();
@@ -145,6 +150,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
             _target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
         }
 
+        SpriteAtlas.EnsureScale(GraphicsDevice, rt.Content, w, h);
         GraphicsDevice.SetRenderTarget(_target);
         GraphicsDevice.Clear(ClearColour);
         foreach (var d in _drawers)

@@ -42,6 +42,7 @@ public static class Program
         var totalFrames = options.FrameBudget(FrameSeconds, script != null ? script.EndTime + ScriptGraceSeconds : HostOptions.DefaultSeconds);
         var warmup = totalFrames > 240 ? 120 : totalFrames / 2;
         long allocStart = 0;
+        var jitStart = TimeSpan.Zero;
         long measuredFrames = 0;
         // Steady-state speed leaves out start-up and scene loading, which wall_s keeps.
         var steadyStart = TimeSpan.Zero;
@@ -56,6 +57,7 @@ public static class Program
             {
                 steadyStart = clock.Elapsed;
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
+                jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             }
             runner?.Step();
             rt.Tick(FrameSeconds);
@@ -66,6 +68,9 @@ public static class Program
         clock.Stop();
         runner?.Finish();
         var steadyWall = (clock.Elapsed - steadyStart).TotalSeconds;
+        // Paths first met mid-race are compiled on this thread inside the window: leave that time out.
+        var jitInWindow = measuredFrames > 0 ? (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitStart).TotalSeconds : 0;
+        var gameWall = steadyWall - jitInWindow;
         host.Shutdown();
 
         if (options.Report == "json")
@@ -75,6 +80,7 @@ public static class Program
                 ["simulated_s"] = Math.Round(frame * FrameSeconds, 6),
                 ["wall_s"] = Math.Round(clock.Elapsed.TotalSeconds, 4),
                 ["sim_per_wall"] = measuredFrames > 0 && steadyWall > 0 ? Math.Round(measuredFrames * FrameSeconds / steadyWall, 1) : 0.0,
+                ["sim_per_wall_jit_free"] = measuredFrames > 0 && gameWall > 0 ? Math.Round(measuredFrames * FrameSeconds / gameWall, 1) : 0.0,
                 ["frames"] = frame,
                 ["physics_steps"] = rt.GameTime.PhysicsSteps,
                 ["alloc_bytes_per_frame"] = measuredFrames > 0 ? Math.Round((double)allocBytes / measuredFrames, 1) : 0.0,

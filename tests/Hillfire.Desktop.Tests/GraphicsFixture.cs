@@ -11,19 +11,33 @@ namespace Hillfire.Desktop.Tests;
 /// </summary>
 public sealed class GraphicsFixture : IDisposable
 {
-    private readonly HostGame _game;
+    private HostGame _game;
 
     public GraphicsFixture()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "" && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") is null)
             Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
-        _game = new HostGame();
-        // One frame initialises the window, the GL context and the device.
-        _game.RunOneFrame();
-        Device = _game.GraphicsDevice;
+        _game = Open();
     }
 
-    public GraphicsDevice Device { get; }
+    private HostGame Open()
+    {
+        var game = new HostGame();
+        // One frame initialises the window, the GL context and the device.
+        game.RunOneFrame();
+        Device = game.GraphicsDevice;
+        return game;
+    }
+
+    /// <summary>A whole game run shuts SDL down when it closes, taking the shared device with it: open a new one.</summary>
+    private void Reopen()
+    {
+        try { _game.Dispose(); }
+        catch (Exception) { /* its context went with the game run */ }
+        _game = Open();
+    }
+
+    public GraphicsDevice Device { get; private set; } = null!;
 
     private readonly object _gate = new();
 
@@ -40,7 +54,14 @@ public sealed class GraphicsFixture : IDisposable
                 DataDir = dir, Scene = scene, Width = width, Height = height,
                 Frames = frames, FixedStep = true, Screenshot = shot,
             };
-            using (var game = new HillfireGame(options)) game.Run();
+            try
+            {
+                using (var game = new HillfireGame(options)) game.Run();
+            }
+            finally
+            {
+                Reopen();
+            }
             return shot;
         }
     }

@@ -46,7 +46,8 @@ public sealed class GameHost : IDisposable
         device.QuitRequested += Runtime.Quit;
         Log.Info("[GameHost] Hillfire " + device.AppVersion + (headless ? " (headless)" : "") + ", data in " + DataDirectory);
 
-        SpriteLibrary.RegisterAll(Runtime.Content, AssetPaths.Sprites, rasterize: !headless);
+        // Sizes only: the desktop host rasterises its atlas for the window it opens.
+        SpriteLibrary.RegisterAll(Runtime.Content, AssetPaths.Sprites, rasterize: false);
         GameContent.Register(Runtime);
     }
 

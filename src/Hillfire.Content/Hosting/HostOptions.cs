@@ -23,6 +23,8 @@ public sealed class HostOptions
     /// <summary>Simulated seconds of a headless run; null when not given.</summary>
     public double? Seconds;
     public string? Report;
+    /// <summary>Frame cap where vsync does not pace the window; 0 for none.</summary>
+    public int MaxFps = 120;
     public string? Script;
     /// <summary>-h or --help: print the usage and stop.</summary>
     public bool Help;
@@ -45,6 +47,7 @@ public sealed class HostOptions
         {
             lines.Add("  --screenshot FILE save the last frame as PNG when the run ends");
             lines.Add("  --fixed-step      advance game time by 1/60 s per frame whatever the wall clock");
+            lines.Add("  --max-fps N       frame cap where the display has no vsync (default 120, 0: none)");
         }
         lines.Add("  --bot             a scripted driver plays the race");
         lines.Add("  --seed N          seed of the random source");
@@ -115,6 +118,11 @@ public sealed class HostOptions
                         o.Seed = seed;
                         break;
                     case "--dev": o.Dev = true; break;
+                    case "--max-fps":
+                        Only(HostKind.Desktop);
+                        if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.MaxFps) || o.MaxFps < 0 || o.MaxFps > 1000)
+                            throw new FormatException("--max-fps wants a whole number from 0 (no cap) to 1000");
+                        break;
                     case "--script": o.Script = NonEmpty("a script file"); break;
                     case "--seconds":
                         Only(HostKind.Headless);

@@ -48,6 +48,7 @@ public static class LevelBackdrop
             float from = startX * (1f - f) - MaxHalfWidth - w;
             float to = endX * (1f - f) + MaxHalfWidth + w;
             float y = groundY * (1f - f) - CameraLift * f + lift;
+            float tileBottomY = -sprite.Pivot.Y * sprite.Size.Y + 0.02f;
             int k = 0;
             for (float x = from; x < to; x += w - 0.02f, k++)
             {
@@ -59,6 +60,14 @@ public static class LevelBackdrop
                 block.Transform.LocalScale = new Vector2(w / baseSprite.Size.X, BaseDepth / baseSprite.Size.Y);
                 block.AddComponent<SpriteRenderer>(s => { s.Sprite = baseSprite; s.SortingLayer = SortingLayerNames.Background; s.OrderInLayer = -1; });
             }
+            // The blocks hang from the tiles' bottom edge: below it the strip is solid, and the sky
+            // and the strips behind need not be drawn there.
+            // The tiles' own solid bottom (known once the host has rasterised them) joins the band.
+            var edge = y + tileBottomY - 0.02f;
+            var solidTop = edge + sprite.SolidBottom * sprite.Size.Y;
+            var hasBase = baseSprite != null && baseSprite.Size.X > 0f && baseSprite.Size.Y > 0f && baseSprite.Pivot.Y >= 0.999f;
+            if (hasBase) layer.GetComponent<ParallaxLayer>()!.OpaqueBand = (edge - BaseDepth + 0.05f, solidTop);
+            else if (solidTop > edge) layer.GetComponent<ParallaxLayer>()!.OpaqueBand = (edge, solidTop);
         }
         return root;
     }

@@ -124,7 +124,9 @@ public sealed class UiDrawer : IHostDrawer
         }
         if (hasPixels && img.Type == UiImageType.Sliced && img.SliceBorder != System.Numerics.Vector4.Zero)
         {
-            DrawSliced(dest, img.SliceBorder * scale, img.SliceBorder, tex, src, colour);
+            // Borders are in the art's own pixels; the atlas holds it at its raster scale.
+            var raster = sprite!.RasterScale > 0 ? sprite.RasterScale : 1f;
+            DrawSliced(dest, img.SliceBorder * scale, img.SliceBorder * raster, tex, src, colour);
             return;
         }
         if (hasPixels)

@@ -16,7 +16,8 @@ public sealed class WorldDrawer : IHostDrawer
     private const int MaxBatchVertices = 32768;
 
     private readonly List<Renderer> _sorted = new();
-    private readonly Dictionary<Sprite, Texture2D> _repeatTextures = new();
+    private readonly Dictionary<Sprite, Texture2D?> _repeatTextures = new();
+    private float _repeatScale = -1f;
     private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4096];
     private int[] _indices = new int[8192];
@@ -31,6 +32,12 @@ public sealed class WorldDrawer : IHostDrawer
     private bool _reportedNoCamera;
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>How many times the last frame filled the screen's area with world art (overdraw).</summary>
+    public double FilledScreens { get; private set; }
+
+    private double _filled;
+    private NVector2 _viewMin, _viewMax;
 
     public void Load(GraphicsDevice device)
     {
@@ -72,6 +79,7 @@ public sealed class WorldDrawer : IHostDrawer
         }
         _reportedNoCamera = false;
         DrawCalls = 0;
+        _filled = 0;
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
@@ -85,32 +93,150 @@ public sealed class WorldDrawer : IHostDrawer
         device.Clear(ToXna(sky));
 
         // Parallax layers, back to front, each shifted by its share of the camera motion.
+        rs.CollectSorted(_world, parallax: false);
+        var vmin = camPos - half;
+        var vmax = camPos + half;
+        _z = 0f;
+        var depth = PreDrawOpaque(device, camPos, half, vmin, vmax);
+
+        // What a nearer layer covers solidly is not filled again for the sky and the layers behind it.
         var layers = ActiveLayersInOrder(rs.ParallaxLayers);
+        var drewAny = depth;
+        if (depth)
+        {
+            device.DepthStencilState = TestDepth;
+            _z = DepthZ(-1);
+        }
         if (layers.Count > 0)
         {
             rs.CollectSorted(_sorted, parallax: true);
-            foreach (var layer in layers)
+            for (var li = 0; li < layers.Count; li++)
             {
-                Begin(camPos - camPos * layer.Factor, half);
-                foreach (var r in _sorted) if (r.Parallax == layer) Emit(r);
+                var layer = layers[li];
+                var centre = camPos - camPos * layer.Factor;
+                _hidden.Clear();
+                for (var k = li + 1; k < layers.Count; k++)
+                {
+                    var near = layers[k];
+                    if (near.OpaqueBand is not { } band) continue;
+                    var t = near.Transform;
+                    // Into this layer's space: the same screen row lies at the same offset from each layer's view centre.
+                    var shift = centre.Y - (camPos.Y - camPos.Y * near.Factor);
+                    var bottom = t.TransformPoint(new NVector2(0f, band.bottom)).Y + shift;
+                    var top = t.TransformPoint(new NVector2(0f, band.top)).Y + shift;
+                    if (top > bottom) _hidden.Add((bottom, top));
+                }
+                var lmin = centre - half;
+                var lmax = centre + half;
+                Begin(centre, half);
+                foreach (var r in _sorted)
+                {
+                    if (r.Parallax != layer) continue;
+                    var (bmin, bmax) = r.Bounds;
+                    if (bmax.X < lmin.X || bmin.X > lmax.X || bmax.Y < lmin.Y || bmin.Y > lmax.Y) continue;
+                    // A flat, opaque sky over the whole view is the clear colour, not a filled quad.
+                    if (!drewAny && r is SpriteRenderer { Sprite.FlatColor: { } flat } sr && sr.Color.A >= 1f && sr.Transform.LocalToWorld.M12 == 0f
+                        && bmin.X <= lmin.X && bmin.Y <= lmin.Y && bmax.X >= lmax.X && bmax.Y >= lmax.Y)
+                    {
+                        device.Clear(ToXna(new Rgba(flat.R * sr.Color.R, flat.G * sr.Color.G, flat.B * sr.Color.B, 1f)));
+                        drewAny = true;
+                        continue;
+                    }
+                    drewAny = true;
+                    Emit(r);
+                }
+                _hidden.Clear();
                 Flush();
             }
         }
 
-        rs.CollectSorted(_sorted, parallax: false);
-        var vmin = camPos - half;
-        var vmax = camPos + half;
         Begin(camPos, half);
-        foreach (var r in _sorted)
+        for (var i = 0; i < _world.Count; i++)
         {
+            if (depth && i == _lastOpaque + 1)
+            {
+                // Past the last opaque mesh nothing is hidden any more: plain drawing from here on.
+                Flush();
+                device.DepthStencilState = DepthStencilState.None;
+                _z = 0f;
+            }
+            if (depth && _preDrawn[i]) continue;
+            var r = _world[i];
             var (bmin, bmax) = r.Bounds;
             if (bmax.X < vmin.X || bmin.X > vmax.X || bmax.Y < vmin.Y || bmin.Y > vmax.Y) continue;
+            if (depth && i <= _lastOpaque) _z = DepthZ(i);
             Emit(r);
         }
         Flush();
+        device.DepthStencilState = DepthStencilState.None;
+        FilledScreens = _filled;
     }
 
     private readonly List<ParallaxLayer> _layers = new();
+
+    // Opaque terrain is drawn first into the depth buffer, so whatever it hides (the strips and
+    // world art behind it in draw order) is rejected before it is shaded. Depth falls with draw
+    // order, so each renderer is hidden only by the opaque meshes that would have been drawn over it.
+    private static readonly DepthStencilState WriteDepth = new() { DepthBufferEnable = true, DepthBufferWriteEnable = true, DepthBufferFunction = CompareFunction.Always };
+    private static readonly DepthStencilState TestDepth = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false, DepthBufferFunction = CompareFunction.Less };
+    private readonly List<Renderer> _world = new();
+    private readonly RenderTargetBinding[] _binding = new RenderTargetBinding[1];
+    private bool[] _preDrawn = Array.Empty<bool>();
+    private int _lastOpaque = -1;
+    private float _z;
+
+    /// <summary>Vertex z for the renderer at <paramref name="index"/> in draw order (-1: the parallax layers, behind everything).</summary>
+    private float DepthZ(int index)
+    {
+        var depth = 1f - (index + 2f) / (_world.Count + 3f);
+        return 1f - 2f * depth;
+    }
+
+    private bool HasDepthBuffer(GraphicsDevice device)
+    {
+        if (device.RenderTargetCount > 0)
+        {
+            device.GetRenderTargets(_binding);
+            return _binding[0].RenderTarget is RenderTarget2D t && t.DepthStencilFormat != DepthFormat.None;
+        }
+        return device.PresentationParameters.DepthStencilFormat != DepthFormat.None;
+    }
+
+    private static bool IsOpaqueMesh(Renderer r) =>
+        r is MeshRenderer m && m.IsValid && m.Color.A >= 1f && (m.Texture == null || m.Texture.Opaque);
+
+    /// <summary>Draws the opaque meshes in view into colour and depth; false when there are none.</summary>
+    private bool PreDrawOpaque(GraphicsDevice device, NVector2 camPos, NVector2 half, NVector2 vmin, NVector2 vmax)
+    {
+        if (_preDrawn.Length < _world.Count) _preDrawn = new bool[_world.Count * 2];
+        Array.Clear(_preDrawn, 0, _world.Count);
+        _lastOpaque = -1;
+        if (!HasDepthBuffer(device)) return false;
+        for (var i = 0; i < _world.Count; i++)
+        {
+            var r = _world[i];
+            if (!IsOpaqueMesh(r)) continue;
+            var (bmin, bmax) = r.Bounds;
+            if (bmax.X < vmin.X || bmin.X > vmax.X || bmax.Y < vmin.Y || bmin.Y > vmax.Y) continue;
+            _preDrawn[i] = true;
+            _lastOpaque = i;
+        }
+        if (_lastOpaque < 0) return false;
+        device.Clear(ClearOptions.DepthBuffer, Vector4.Zero, 1f, 0);
+        device.DepthStencilState = WriteDepth;
+        Begin(camPos, half);
+        for (var i = 0; i <= _lastOpaque; i++)
+        {
+            if (!_preDrawn[i]) continue;
+            _z = DepthZ(i);
+            Emit(_world[i]);
+            Flush();
+        }
+        return true;
+    }
+
+    /// <summary>Height bands (world units, the current layer's space) that nearer layers cover solidly.</summary>
+    private readonly List<(float bottom, float top)> _hidden = new();
 
     /// <summary>Active layers by their order; equal orders keep their creation order.</summary>
     private List<ParallaxLayer> ActiveLayersInOrder(IReadOnlyList<ParallaxLayer> all)
@@ -133,6 +259,8 @@ public sealed class WorldDrawer : IHostDrawer
         e.World = Matrix.Identity;
         e.View = Matrix.CreateTranslation(-centre.X, -centre.Y, 0f);
         e.Projection = Matrix.CreateOrthographicOffCenter(-half.X, half.X, -half.Y, half.Y, -1f, 1f);
+        _viewMin = centre - half;
+        _viewMax = centre + half;
         _vertexCount = 0;
         _indexCount = 0;
         _batchTexture = null;
@@ -185,16 +313,53 @@ public sealed class WorldDrawer : IHostDrawer
 
     private void Quad(NVector2 a, NVector2 b, NVector2 c, NVector2 d, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 ud, XColor colour)
     {
+        var ab = b - a;
+        var ad = d - a;
+        CountFill(MathF.Abs(ab.X * ad.Y - ab.Y * ad.X), NVector2.Min(NVector2.Min(a, b), NVector2.Min(c, d)), NVector2.Max(NVector2.Max(a, b), NVector2.Max(c, d)));
         var v = _vertexCount;
-        _vertices[v] = new VertexPositionColorTexture(new Vector3(a.X, a.Y, 0), colour, ua);
-        _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(b.X, b.Y, 0), colour, ub);
-        _vertices[v + 2] = new VertexPositionColorTexture(new Vector3(c.X, c.Y, 0), colour, uc);
-        _vertices[v + 3] = new VertexPositionColorTexture(new Vector3(d.X, d.Y, 0), colour, ud);
+        _vertices[v] = new VertexPositionColorTexture(new Vector3(a.X, a.Y, _z), colour, ua);
+        _vertices[v + 1] = new VertexPositionColorTexture(new Vector3(b.X, b.Y, _z), colour, ub);
+        _vertices[v + 2] = new VertexPositionColorTexture(new Vector3(c.X, c.Y, _z), colour, uc);
+        _vertices[v + 3] = new VertexPositionColorTexture(new Vector3(d.X, d.Y, _z), colour, ud);
         var i = _indexCount;
         _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
         _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
         _vertexCount += 4;
         _indexCount += 6;
+    }
+
+    /// <summary>Adds the part of an area (world units) that lands on screen, judged by its bounds.</summary>
+    private void CountFill(float area, NVector2 min, NVector2 max)
+    {
+        var size = max - min;
+        var boxArea = size.X * size.Y;
+        if (!(area > 0f) || !(boxArea > 0f)) return;
+        var lo = NVector2.Max(min, _viewMin);
+        var hi = NVector2.Min(max, _viewMax);
+        if (hi.X <= lo.X || hi.Y <= lo.Y) return;
+        var view = (_viewMax - _viewMin).X * (_viewMax - _viewMin).Y;
+        _filled += area * ((hi.X - lo.X) * (hi.Y - lo.Y) / boxArea) / view;
+    }
+
+    private void CountMeshFill(int vertices, int indices)
+    {
+        var area = 0f;
+        var min = new NVector2(float.MaxValue);
+        var max = new NVector2(float.MinValue);
+        for (var i = 0; i + 2 < indices; i += 3)
+        {
+            var p0 = _vertices[_indices[_indexCount + i]].Position;
+            var p1 = _vertices[_indices[_indexCount + i + 1]].Position;
+            var p2 = _vertices[_indices[_indexCount + i + 2]].Position;
+            area += MathF.Abs((p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X)) * 0.5f;
+        }
+        for (var i = 0; i < vertices; i++)
+        {
+            var p = _vertices[_vertexCount + i].Position;
+            min = NVector2.Min(min, new NVector2(p.X, p.Y));
+            max = NVector2.Max(max, new NVector2(p.X, p.Y));
+        }
+        CountFill(area, min, max);
     }
 
     private static XColor ToXna(Rgba c)
@@ -226,6 +391,8 @@ public sealed class WorldDrawer : IHostDrawer
             if (_missingReported.Add(s.Sprite.Name)) Log.Warning("[WorldDrawer] Sprite " + s.Sprite.Name + " has no pixels on the GPU; not drawn.");
             return;
         }
+        var ob = s.Sprite.OpaqueBounds;
+        if (ob.IsEmpty) return;
         var (min, max) = s.LocalRect;
         var m = s.Transform.LocalToWorld;
         var (tex, uv0, uv1) = Region(s.Sprite);
@@ -233,10 +400,53 @@ public sealed class WorldDrawer : IHostDrawer
         float u0 = uv0.X, u1 = uv1.X, vTop = uv0.Y, vBottom = uv1.Y;
         if (s.FlipX) (u0, u1) = (u1, u0);
         if (s.FlipY) (vTop, vBottom) = (vBottom, vTop);
+        if (ob != SpriteBounds.Whole)
+        {
+            // Fill only the part of the picture with anything in it (mirrored along with a flip).
+            float fx0 = s.FlipX ? 1f - ob.Right : ob.Left, fx1 = s.FlipX ? 1f - ob.Left : ob.Right;
+            float fy0 = s.FlipY ? 1f - ob.Top : ob.Bottom, fy1 = s.FlipY ? 1f - ob.Bottom : ob.Top;
+            var size = max - min;
+            max = min + size * new NVector2(fx1, fy1);
+            min += size * new NVector2(fx0, fy0);
+            float nu0 = u0 + (u1 - u0) * fx0, nu1 = u0 + (u1 - u0) * fx1;
+            float nvb = vBottom + (vTop - vBottom) * fy0, nvt = vBottom + (vTop - vBottom) * fy1;
+            (u0, u1, vBottom, vTop) = (nu0, nu1, nvb, nvt);
+        }
+        var a = NVector2.Transform(min, m);
+        var b = NVector2.Transform(new NVector2(max.X, min.Y), m);
+        var c = NVector2.Transform(max, m);
+        var d = NVector2.Transform(new NVector2(min.X, max.Y), m);
+        if (_hidden.Count > 0 && m.M12 == 0f && m.M21 == 0f)
+        {
+            if (!Cut(ref a, ref c, ref vBottom, ref vTop)) return;
+            b = new NVector2(c.X, a.Y);
+            d = new NVector2(a.X, c.Y);
+        }
         Use(tex, SamplerState.LinearClamp, 4, 6);
-        Quad(NVector2.Transform(min, m), NVector2.Transform(new NVector2(max.X, min.Y), m),
-            NVector2.Transform(max, m), NVector2.Transform(new NVector2(min.X, max.Y), m),
-            new Vector2(u0, vBottom), new Vector2(u1, vBottom), new Vector2(u1, vTop), new Vector2(u0, vTop), ToXna(s.Color));
+        Quad(a, b, c, d, new Vector2(u0, vBottom), new Vector2(u1, vBottom), new Vector2(u1, vTop), new Vector2(u0, vTop), ToXna(s.Color));
+    }
+
+    /// <summary>
+    /// Trims an upright sprite quad (corners <paramref name="a"/> and <paramref name="c"/> opposite)
+    /// by the bands a nearer layer covers, keeping the picture where it was. False when nothing shows.
+    /// </summary>
+    private bool Cut(ref NVector2 a, ref NVector2 c, ref float vAtA, ref float vAtC)
+    {
+        // Work bottom-up: lo is the lower edge, whichever corner it belongs to.
+        var flipped = a.Y > c.Y;
+        float lo = flipped ? c.Y : a.Y, hi = flipped ? a.Y : c.Y;
+        float vLo = flipped ? vAtC : vAtA, vHi = flipped ? vAtA : vAtC;
+        var height = hi - lo;
+        if (!(height > 0f)) return true;
+        foreach (var (bottom, top) in _hidden)
+        {
+            if (bottom <= lo && top >= hi) return false;
+            if (bottom <= lo && top > lo) { var t = (top - lo) / (hi - lo); vLo += (vHi - vLo) * t; lo = top; }
+            else if (top >= hi && bottom < hi) { var t = (hi - bottom) / (hi - lo); vHi += (vLo - vHi) * t; hi = bottom; }
+        }
+        if (flipped) { a.Y = hi; vAtA = vHi; c.Y = lo; vAtC = vLo; }
+        else { a.Y = lo; vAtA = vLo; c.Y = hi; vAtC = vHi; }
+        return true;
     }
 
     private void EmitMesh(MeshRenderer mesh)
@@ -259,9 +469,10 @@ public sealed class WorldDrawer : IHostDrawer
         {
             var p = NVector2.Transform(mesh.Vertices[i], m);
             var uv = hasUv ? new Vector2(mesh.Uvs[i].X, 1f - mesh.Uvs[i].Y) : Vector2.Zero;
-            _vertices[_vertexCount + i] = new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0), colour, uv);
+            _vertices[_vertexCount + i] = new VertexPositionColorTexture(new Vector3(p.X, p.Y, _z), colour, uv);
         }
         for (var i = 0; i < mesh.Indices.Length; i++) _indices[_indexCount + i] = _vertexCount + mesh.Indices[i];
+        CountMeshFill(n, mesh.Indices.Length);
         _vertexCount += n;
         _indexCount += mesh.Indices.Length;
     }
@@ -269,13 +480,27 @@ public sealed class WorldDrawer : IHostDrawer
     /// <summary>A texture of its own for a sprite a mesh tiles (atlas regions cannot wrap).</summary>
     private Texture2D? RepeatTexture(Sprite sprite)
     {
+        if (_repeatScale != SpriteAtlas.Scale)
+        {
+            // The atlas was made again for a larger window: tile textures follow it.
+            foreach (var t0 in _repeatTextures.Values) t0?.Dispose();
+            _repeatTextures.Clear();
+            _repeatScale = SpriteAtlas.Scale;
+        }
         if (_repeatTextures.TryGetValue(sprite, out var t)) return t;
+        t = SpriteAtlas.Standalone(_device!, sprite) ?? ReadBack(sprite);
+        _repeatTextures[sprite] = t;
+        return t;
+    }
+
+    /// <summary>Sprites made in code have no art file to draw again from: copy their region off the page.</summary>
+    private Texture2D? ReadBack(Sprite sprite)
+    {
         if (!SpriteAtlas.TryGet(sprite, out var page, out var src) || src.Width <= 0 || src.Height <= 0) return null;
         var data = new XColor[src.Width * src.Height];
         page.GetData(0, src, data, 0, data.Length);
-        t = new Texture2D(_device!, src.Width, src.Height);
+        var t = new Texture2D(_device!, src.Width, src.Height);
         t.SetData(data);
-        _repeatTextures[sprite] = t;
         return t;
     }
 

@@ -33,7 +33,22 @@ public sealed class SceneObject
     public Runtime Runtime { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Interlocked.Increment(ref _layerStamp);
+        }
+    }
+
+    /// <summary>Changes on every layer change of any object, so physics re-filters only then.</summary>
+    internal static int LayerStamp => Volatile.Read(ref _layerStamp);
+
+    private static int _layerStamp;
+    private int _layer;
 
     /// <summary>Unique in the run.</summary>
     public int Id { get; }

@@ -31,6 +31,9 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private readonly List<Shape> _shapeScratch = new();
     private readonly List<Collider> _rebuildScratch = new();
     private bool _rebind;
+    private int _filterVersion = -1;
+    private int _filterStamp = -1;
+    private readonly Dictionary<Transform, GroundProbe> _groundProbes = new();
 
     private readonly Dictionary<long, ContactPair> _pairMap = new();
     private readonly List<ContactPair> _pairs = new();
@@ -49,6 +52,13 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private float _rayLength;
     private AVector2 _queryPoint;
     private List<Collider>? _queryResults;
+
+    static PhysicsWorld()
+    {
+        // Time of impact allocates every step and buys nothing here: speeds are capped well under a
+        // wheel radius per step and projectiles are ray casts. The switch is process-wide.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
 
     public PhysicsWorld()
     {
@@ -74,6 +84,26 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     public int BodyCount => _bodies.Count;
     public int ContactCount => _world.ContactCount;
+
+    /// <summary>Whether any simulated body is moving (awake and not static): a race in motion, not a still menu.</summary>
+    public bool AnyBodyMoving
+    {
+        get
+        {
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i].Body;
+                if (b != null && b.Enabled && b.Awake && b.BodyType != BodyType.Static) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Physics steps taken so far; a per-step cache compares against it.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Ray casts asked of the world so far (for probes and benchmarks).</summary>
+    public long RaycastCount { get; private set; }
 
     // Bodies ---------------------------------------------------------------------------------
 
@@ -231,6 +261,11 @@ public sealed class PhysicsWorld : IRuntimeSystem
     public void Flush()
     {
         if (_world.IsLocked) return;
+        var version = Layers.Version;
+        var stamp = SceneObject.LayerStamp;
+        // Called before every step and query: with nothing added, moved between bodies or
+        // re-layered there is nothing to do, and the collider list is not walked.
+        if (!_rebind && _pending.Count == 0 && _pendingJoints.Count == 0 && version == _filterVersion && stamp == _filterStamp) return;
         if (_rebind)
         {
             _rebind = false;
@@ -266,9 +301,13 @@ public sealed class PhysicsWorld : IRuntimeSystem
                 }
             }
         }
-        var version = Layers.Version;
-        foreach (var c in _colliders)
-            if (c.AppliedLayer != c.SceneObject.Layer || c.AppliedLayerVersion != version) ApplyFilter(c);
+        if (version != _filterVersion || stamp != _filterStamp)
+        {
+            _filterVersion = version;
+            _filterStamp = stamp;
+            foreach (var c in _colliders)
+                if (c.AppliedLayer != c.SceneObject.Layer || c.AppliedLayerVersion != version) ApplyFilter(c);
+        }
     }
 
     private static RigidBody? FindOwner(Collider c)
@@ -389,6 +428,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     /// <summary>One physics step of <paramref name="dt"/> seconds with callbacks (the runtime calls this).</summary>
     public void Step(float dt)
     {
+        StepCount++;
         Flush();
         PreStep(dt);
         _world.Step(dt);
@@ -627,12 +667,37 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     // Queries --------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The ground probe shared by everything that asks about the road under <paramref name="target"/>
+    /// (its shadow, its driver): two rays a step at most, however many ask. Made on first ask with
+    /// these settings; later asks get the same probe.
+    /// </summary>
+    public GroundProbe GroundProbeFor(Transform target, int layerMask, float halfSpan = GroundProbe.DefaultHalfSpan,
+        float lift = GroundProbe.DefaultLift, float reach = GroundProbe.DefaultReach)
+    {
+        if (_groundProbes.TryGetValue(target, out var probe) && probe.Usable) return probe;
+        if (_groundProbes.Count > 0) DropDeadProbes();
+        probe = new GroundProbe(this, target, layerMask, halfSpan, lift, reach);
+        _groundProbes[target] = probe;
+        return probe;
+    }
+
+    private readonly List<Transform> _deadProbes = new();
+
+    private void DropDeadProbes()
+    {
+        _deadProbes.Clear();
+        foreach (var kv in _groundProbes) if (!kv.Value.Usable) _deadProbes.Add(kv.Key);
+        foreach (var t in _deadProbes) _groundProbes.Remove(t);
+    }
+
     /// <summary>The nearest collider along the ray (triggers skipped unless asked).</summary>
     public bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit hit,
         int layerMask = PhysicsLayers.AllLayers, bool includeTriggers = false)
     {
         hit = default;
         if (!PrepareRay(origin, direction, distance, layerMask, includeTriggers, out var end)) return false;
+        RaycastCount++;
         _rayAll = false;
         _rayFound = false;
         _rayBest = default;
@@ -650,6 +715,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     {
         results.Clear();
         if (!PrepareRay(origin, direction, distance, layerMask, includeTriggers, out var end)) return 0;
+        RaycastCount++;
         _rayAll = true;
         _rayHits = results;
         _world.RayCast(_rayCallback, origin.ToA(), end.ToA());

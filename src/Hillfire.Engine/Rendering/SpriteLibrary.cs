@@ -9,8 +9,8 @@ namespace Hillfire.Engine;
 /// <summary>
 /// Turns the SVG files under a folder into sprites named after their files. Size in world units
 /// is the SVG size over pixels-per-unit (100 unless a side-car <c>name.json</c> says
-/// <c>{"pixelsPerUnit": 64, "pivotX": 0.5, "pivotY": 0.1}</c>). Rasterising is optional so the
-/// headless host pays only for reading the sizes.
+/// <c>{"pixelsPerUnit": 64, "pivotX": 0.5, "pivotY": 0.1}</c>). Registering reads only sizes; the
+/// desktop host rasterises later, at the size the window needs (<see cref="SpriteAtlasBuilder"/>).
 /// </summary>
 public static class SpriteLibrary
 {
@@ -18,8 +18,11 @@ public static class SpriteLibrary
 
     public const float DefaultPixelsPerUnit = 100f;
 
-    /// <summary>Art is rasterised this many times its authored size so it stays sharp when zoomed at 1080p.</summary>
-    public const float RasterScale = 2f;
+    /// <summary>
+    /// Screen pixels per world unit at the closest zoom any camera uses in a 1080-pixel-high window
+    /// (the test drive's camera shows 12 units). World art is rasterised for this density.
+    /// </summary>
+    public const float ClosestWorldPixelsPerUnit = 90f;
 
     /// <summary>No rasterised side grows past this, so one sprite always fits an atlas page.</summary>
     public const int MaxRasterSide = 2048;
@@ -69,18 +72,56 @@ public static class SpriteLibrary
 
         var ppu = DefaultPixelsPerUnit;
         var pivot = new Vector2(0.5f, 0.5f);
-        ReadSideCar(Path.ChangeExtension(path, ".json"), ref ppu, ref pivot);
+        var drawScale = 0f;
+        ReadSideCar(Path.ChangeExtension(path, ".json"), ref ppu, ref pivot, ref drawScale);
 
-        var sprite = new Sprite(name, svgSize / ppu, pivot) { SourcePath = path };
-        var scale = MathF.Min(RasterScale, MaxRasterSide / MathF.Max(svgSize.X, svgSize.Y));
-        sprite.PixelWidth = Math.Max(1, (int)MathF.Ceiling(svgSize.X * scale));
-        sprite.PixelHeight = Math.Max(1, (int)MathF.Ceiling(svgSize.Y * scale));
-        if (rasterize && !Rasterize(sprite, path, svgSize)) return null;
+        // Unless the side-car says how large the art is shown, assume it may be drawn at its own
+        // size on a 1080p interface or in the world at the closest zoom, whichever is larger.
+        if (drawScale <= 0f) drawScale = MathF.Max(1f, ClosestWorldPixelsPerUnit / ppu);
+        var sprite = new Sprite(name, svgSize / ppu, pivot) { SourcePath = path, SvgSize = svgSize, DrawScale = drawScale };
+        SizeFor(sprite, 1f);
+        if (rasterize && !RasterizeManaged(sprite)) return null;
         return sprite;
     }
 
-    private static bool Rasterize(Sprite sprite, string path, Vector2 svgSize)
+    /// <summary>The raster scale (pixels per SVG pixel) of a sprite for a window of <paramref name="windowScale"/>.</summary>
+    public static float RasterScaleFor(Sprite sprite, float windowScale)
     {
+        var longest = MathF.Max(sprite.SvgSize.X, sprite.SvgSize.Y);
+        var scale = sprite.DrawScale * windowScale;
+        return longest > 0 ? MathF.Min(scale, MaxRasterSide / longest) : scale;
+    }
+
+    /// <summary>Sets the sprite's pixel size for a window of <paramref name="windowScale"/>.</summary>
+    public static void SizeFor(Sprite sprite, float windowScale)
+    {
+        var scale = RasterScaleFor(sprite, windowScale);
+        sprite.PixelWidth = Math.Max(1, (int)MathF.Ceiling(sprite.SvgSize.X * scale - 1e-3f));
+        sprite.PixelHeight = Math.Max(1, (int)MathF.Ceiling(sprite.SvgSize.Y * scale - 1e-3f));
+    }
+
+    /// <summary>Rasterises into a managed array on the sprite (tests and one-off textures).</summary>
+    private static bool RasterizeManaged(Sprite sprite)
+    {
+        var pixels = new byte[sprite.PixelWidth * sprite.PixelHeight * 4];
+        unsafe
+        {
+            fixed (byte* p = pixels)
+                if (!Rasterize(sprite, (IntPtr)p, sprite.PixelWidth * 4)) return false;
+        }
+        sprite.Pixels = pixels;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the sprite's SVG at its current pixel size straight into memory the caller owns
+    /// (premultiplied RGBA, <paramref name="rowBytes"/> apart), for example its place on an atlas page.
+    /// Safe to call for different sprites on different threads.
+    /// </summary>
+    public static bool Rasterize(Sprite sprite, IntPtr pixels, int rowBytes)
+    {
+        var path = sprite.SourcePath;
+        if (path == null) return false;
         try
         {
             using var svg = new SKSvg();
@@ -91,20 +132,22 @@ public static class SpriteLibrary
                 return false;
             }
             var info = new SKImageInfo(sprite.PixelWidth, sprite.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var bitmap = new SKBitmap(info);
-            using (var canvas = new SKCanvas(bitmap))
+            using var surface = SKSurface.Create(info, pixels, rowBytes);
+            if (surface == null)
             {
-                canvas.Clear(SKColors.Transparent);
-                // Fit the picture's own bounds onto the declared size so viewBox offsets are honoured.
-                var cull = picture.CullRect;
-                var sx = cull.Width > 0 ? sprite.PixelWidth / cull.Width : sprite.PixelWidth / svgSize.X;
-                var sy = cull.Height > 0 ? sprite.PixelHeight / cull.Height : sprite.PixelHeight / svgSize.Y;
-                canvas.Scale(sx, sy);
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(picture);
-                canvas.Flush();
+                Log.Error("[SpriteLibrary] No drawing surface for " + path + "; skipped.");
+                return false;
             }
-            sprite.Pixels = bitmap.Bytes;
+            var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            // Fit the picture's own bounds onto the declared size so viewBox offsets are honoured.
+            var cull = picture.CullRect;
+            var sx = cull.Width > 0 ? sprite.PixelWidth / cull.Width : sprite.PixelWidth / sprite.SvgSize.X;
+            var sy = cull.Height > 0 ? sprite.PixelHeight / cull.Height : sprite.PixelHeight / sprite.SvgSize.Y;
+            canvas.Scale(sx, sy);
+            canvas.Translate(-cull.Left, -cull.Top);
+            canvas.DrawPicture(picture);
+            canvas.Flush();
             return true;
         }
         catch (Exception e)
@@ -156,7 +199,7 @@ public static class SpriteLibrary
         return new Vector2(w, h);
     }
 
-    private static void ReadSideCar(string path, ref float ppu, ref Vector2 pivot)
+    private static void ReadSideCar(string path, ref float ppu, ref Vector2 pivot, ref float drawScale)
     {
         if (!File.Exists(path)) return;
         try
@@ -170,6 +213,9 @@ public static class SpriteLibrary
             if (p > 0 && float.IsFinite(p)) ppu = p;
             else Log.Warning("[SpriteLibrary] " + path + ": pixelsPerUnit must be positive; " + ppu + " used.");
             pivot = new Vector2(Math.Clamp(data["pivotX"].AsFloat(pivot.X), 0f, 1f), Math.Clamp(data["pivotY"].AsFloat(pivot.Y), 0f, 1f));
+            // How large the art is shown at most, in a 1080-pixel-high window, over its SVG size.
+            var d = data["drawScale"].AsFloat(0f);
+            if (float.IsFinite(d) && d > 0f) drawScale = Math.Clamp(d, 0.05f, 8f);
         }
         catch (IOException e)
         {

@@ -10,7 +10,8 @@ namespace Hillfire.Game.Race;
 /// </summary>
 public sealed class AdditionalCameraTarget : Behaviour
 {
-    public const float ViewDistance = 300f;
+    // Past this the road is too far below to share the frame with the car anyway (the camera opens to 16).
+    public const float ViewDistance = 60f;
     public static readonly Vector2 ProbeDirection = new(0.31622776f, -0.94868326f);
 
     public Transform? MainTarget;

@@ -44,12 +44,43 @@ public sealed class SpriteLibraryTests : IDisposable
     public void Rasterised_pixels_hold_the_art()
     {
         var sprite = SpriteLibrary.Load(Path.Combine(_dir, "Box.svg"), rasterize: true)!;
-        Assert.Equal(400, sprite.PixelWidth);
-        Assert.Equal(200, sprite.PixelHeight);
+        Assert.Equal(200, sprite.PixelWidth);
+        Assert.Equal(100, sprite.PixelHeight);
         var px = sprite.Pixels!;
-        Assert.Equal(400 * 200 * 4, px.Length);
-        var mid = (100 * 400 + 200) * 4;
+        Assert.Equal(200 * 100 * 4, px.Length);
+        var mid = (50 * 200 + 100) * 4;
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, px[mid..(mid + 4)]);
+    }
+
+    [Fact]
+    public void Raster_size_follows_how_large_the_art_is_drawn_and_the_window()
+    {
+        File.WriteAllText(Path.Combine(_dir, "Icon.svg"), "<svg xmlns='http://www.w3.org/2000/svg' width='100' height='50'/>");
+        File.WriteAllText(Path.Combine(_dir, "Icon.json"), "{\"drawScale\": 1.5}");
+        var content = new ContentRegistry();
+        SpriteLibrary.RegisterAll(content, _dir, rasterize: false);
+
+        // Interface art at its own size; world art at the closest zoom's density (10 ppu: 9x); a side-car says otherwise.
+        Assert.Equal(1f, content.GetSprite("Box")!.DrawScale);
+        Assert.Equal(9f, content.GetSprite("Flag")!.DrawScale);
+        var icon = content.GetSprite("Icon")!;
+        Assert.Equal(1.5f, icon.DrawScale);
+        SpriteLibrary.SizeFor(icon, SpriteAtlasBuilder.WindowScale(1280, 720));
+        Assert.Equal((100, 50), (icon.PixelWidth, icon.PixelHeight));
+        SpriteLibrary.SizeFor(icon, SpriteAtlasBuilder.WindowScale(3840, 2160));
+        Assert.Equal((300, 150), (icon.PixelWidth, icon.PixelHeight));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 8)]
+    [InlineData(1920, 1080, 12)]
+    [InlineData(2560, 1440, 16)]
+    [InlineData(1366, 768, 9)]
+    [InlineData(2560, 1080, 14)]
+    [InlineData(100, 60, 3)]
+    public void Window_scale_comes_in_twelfths_and_never_below_what_the_window_needs(int w, int h, int twelfths)
+    {
+        Assert.Equal(twelfths / 12f, SpriteAtlasBuilder.WindowScale(w, h), 4);
     }
 
     [Fact]
