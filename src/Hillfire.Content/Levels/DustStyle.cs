@@ -9,7 +9,7 @@ namespace Hillfire.Content.Levels;
 /// </summary>
 public sealed class DustStyle
 {
-    public string CloudSprite = "Fx_PuffWhite";
+    public string CloudSprite = "Dust_Puff";
     public Rgba CloudColor = new(0.8f, 0.7f, 0.55f, 0.85f);
     public Rgba CloudEndColor = new(0.8f, 0.7f, 0.55f, 0f);
     public float CloudSize = 0.45f;

@@ -24,7 +24,7 @@ public static class LevelThemes
             },
             Dust = new DustStyle
             {
-                CloudColor = Rgba.FromHex("#f2d8a0d0"), CloudEndColor = Rgba.FromHex("#f2d8a000"), CloudSize = 0.42f, CloudGrowth = 2.4f,
+                CloudColor = Rgba.FromHex("#efcc8eff"), CloudEndColor = Rgba.FromHex("#f2d8a000"), CloudSize = 0.55f, CloudGrowth = 2.4f,
                 CloudLifetime = 0.55f, CloudSpeed = 1.8f, CloudRate = 14f, CloudGravity = new Vector2(0f, -0.6f),
                 BitSprite = "Dust_Sand", BitSize = 0.22f, BitLifetime = 0.5f, BitSpeed = 5f, BitSpeedRandom = 2f, BitRate = 26f, BitSpread = 40f,
                 BitGravity = new Vector2(0f, -18f),
@@ -59,7 +59,7 @@ public static class LevelThemes
             },
             Dust = new DustStyle
             {
-                CloudColor = Rgba.FromHex("#dc8a60d8"), CloudEndColor = Rgba.FromHex("#e8a07800"), CloudSize = 0.5f, CloudGrowth = 2.9f,
+                CloudColor = Rgba.FromHex("#dc8a60ff"), CloudEndColor = Rgba.FromHex("#e8a07800"), CloudSize = 0.6f, CloudGrowth = 2.9f,
                 CloudLifetime = 0.9f, CloudSpeed = 1.6f, CloudRate = 16f, CloudGravity = new Vector2(0f, 0.5f),
                 BitSprite = "Dust_Pebble", BitSize = 0.17f, BitLifetime = 0.5f, BitSpeed = 4.2f, BitSpeedRandom = 2f, BitRate = 14f, BitSpread = 30f,
                 BitGravity = new Vector2(0f, -20f),
@@ -81,7 +81,7 @@ public static class LevelThemes
             },
             Dust = new DustStyle
             {
-                CloudColor = Rgba.FromHex("#f6faffe6"), CloudEndColor = Rgba.FromHex("#f6faff00"), CloudSize = 0.46f, CloudGrowth = 2.4f,
+                CloudColor = Rgba.FromHex("#f2f8ffff"), CloudEndColor = Rgba.FromHex("#f6faff00"), CloudSize = 0.58f, CloudGrowth = 2.4f,
                 CloudLifetime = 0.7f, CloudSpeed = 2.2f, CloudRate = 16f, CloudGravity = new Vector2(0f, -0.8f),
                 BitSprite = "Dust_Snow", BitSize = 0.2f, BitLifetime = 0.6f, BitSpeed = 5.5f, BitSpeedRandom = 2.5f, BitRate = 28f, BitSpread = 45f,
                 BitGravity = new Vector2(0f, -9f),
@@ -106,7 +106,7 @@ public static class LevelThemes
 
     private static DustStyle EarthDust() => new()
     {
-        CloudColor = Rgba.FromHex("#a2815cc8"), CloudEndColor = Rgba.FromHex("#a2815c00"), CloudSize = 0.36f, CloudGrowth = 1.9f,
+        CloudColor = Rgba.FromHex("#a8855eff"), CloudEndColor = Rgba.FromHex("#a8855e00"), CloudSize = 0.48f, CloudGrowth = 1.9f,
         CloudLifetime = 0.5f, CloudSpeed = 1.4f, CloudRate = 10f, CloudGravity = new Vector2(0f, -0.3f),
         BitSprite = "Dust_Clod", BitSize = 0.22f, BitLifetime = 0.6f, BitSpeed = 4.5f, BitSpeedRandom = 2f, BitRate = 18f, BitSpread = 35f,
         BitGravity = new Vector2(0f, -20f),
