@@ -374,9 +374,10 @@ def dress_back(items, ground, length, rng):
     """Back decoration from behind the start to past the end: varied, spaced by size, every piece on its ground."""
     out = []
     # Fences mark the barriers at both ends of the road.
+    taken = []
     for fx in (-2.55, length + 2.55):
         out.append(decor("Fence", fx, ground(fx) - BACK_SINK, 0.95, 0.0))
-    last_at = {}
+        taken.append(("Fence", fx))
     used = {}
     recent = []
     x = -RUNOFF_FLAT + 3.0
@@ -387,7 +388,7 @@ def dress_back(items, ground, length, rng):
         for name, kind, weight in items:
             if name in recent[-2:]:
                 continue
-            if x - last_at.get(name, -1e9) < repeat_of(name, kind):
+            if any(n == name and abs(x - at) < repeat_of(name, kind) for n, at in taken):
                 continue
             if used.get(name, 0) > 0.28 * len(out) + 2:
                 continue  # nothing takes over the scenery
@@ -434,7 +435,7 @@ def dress_back(items, ground, length, rng):
         if placed == 0:
             x += 2.5
             continue
-        last_at[name] = right
+        taken.append((name, right))
         recent.append(name)
         x = right + rng.uniform(*k["gap"])
     return out
