@@ -18,26 +18,97 @@ GROUND_CLASS = "vqd.game.editor.objects::GroundPather"
 PLAIN_CLIP = "flash.display::MovieClip"
 OUT = os.path.join("assets", "Resources", "Maps")
 
+# Decoration art, as drawn: width and height in world units at scale 1, and the part of the width
+# (0 = left edge, 1 = right edge) that touches the ground. Kept in step with the SVGs under
+# assets/sprites/decor/; the level tests check every placed piece against the art itself.
+ART = {
+    "PortCrane": (10.40, 14.40, 0.131, 0.427), "ContainerStack": (7.12, 5.12, 0.011, 0.989),
+    "Lighthouse": (3.72, 11.20, 0.204, 0.796), "Palm": (4.60, 7.20, 0.430, 0.552),
+    "FishingBoat": (7.20, 4.72, 0.142, 0.775), "Warehouse": (10.20, 6.12, 0.008, 0.992),
+    "BeachGrass": (2.20, 1.32, 0.109, 0.873), "Bollard": (1.04, 1.20, 0.173, 0.827),
+    "BeachHut": (4.00, 3.80, 0.160, 0.890), "LifeguardTower": (3.40, 6.60, 0.171, 0.829),
+    "Anchor": (2.20, 2.32, 0.327, 0.673),
+    "Pine": (3.12, 7.12, 0.423, 0.577), "PineGroup": (7.20, 8.20, 0.192, 0.781),
+    "LogCabin": (7.12, 5.64, 0.059, 0.941), "Rock": (2.92, 1.88, 0.034, 0.979),
+    "Stump": (1.72, 1.32, 0.012, 0.988), "Fern": (1.92, 1.28, 0.469, 0.531),
+    "Birch": (3.60, 6.80, 0.439, 0.561), "WoodPile": (4.00, 2.32, 0.090, 0.940),
+    "Canoe": (5.00, 1.60, 0.012, 0.988),
+    "Mesa": (12.27, 6.91, 0.004, 0.996), "Cactus": (2.12, 4.12, 0.368, 0.632),
+    "Boulder": (2.72, 2.00, 0.029, 0.956), "DeadTree": (4.20, 5.64, 0.452, 0.581),
+    "WaterTower": (4.52, 9.12, 0.102, 0.898), "DryBush": (2.12, 1.28, 0.113, 0.887),
+    "RockArch": (8.36, 5.82, 0.011, 0.989), "Windpump": (4.40, 9.20, 0.273, 0.982),
+    "CowSkull": (2.40, 1.26, 0.025, 0.975),
+    "Tower": (6.12, 16.12, 0.092, 0.908), "IceBlock": (2.52, 2.12, 0.040, 0.960),
+    "SnowyFir": (3.12, 6.64, 0.423, 0.577), "StreetLamp": (1.52, 5.64, 0.289, 0.711),
+    "Billboard": (7.12, 6.12, 0.281, 0.719), "SnowDrift": (3.12, 1.08, 0.006, 0.994),
+    "Snowman": (2.73, 3.64, 0.313, 0.687), "BusStop": (5.60, 4.60, 0.100, 0.921),
+    "Hydrant": (1.07, 1.50, 0.156, 0.844),
+    "Fence": (5.00, 1.68, 0.028, 0.972), "Signpost": (1.92, 3.20, 0.406, 0.573),
+    "RoundTree": (4.20, 6.20, 0.433, 0.576), "Bush": (2.60, 1.52, 0.046, 0.954),
+    "Flag": (1.92, 4.60, 0.062, 0.323),
+}
+
+# How each piece is placed. Kinds: "landmark" (seen once in a long while), "building", "tree"
+# (often in small groups), "small". Pieces that may be drawn mirrored have no lettering or arrows;
+# "tilt" pieces lean with the slope they lie on, the others stand upright and want level ground.
+LANDMARK, BUILDING, TREE, SMALL = "landmark", "building", "tree", "small"
+KINDS = {
+    LANDMARK: {"repeat": 150.0, "scale": (0.85, 1.1), "gap": (6.0, 14.0), "bury": 0.45},
+    BUILDING: {"repeat": 70.0, "scale": (0.8, 1.1), "gap": (5.0, 12.0), "bury": 0.45},
+    TREE: {"repeat": 12.0, "scale": (0.72, 1.18), "gap": (4.0, 11.0), "bury": 1.2},
+    SMALL: {"repeat": 22.0, "scale": (0.72, 1.08), "gap": (5.0, 12.0), "bury": 0.7},
+}
+NO_MIRROR = {"Signpost", "Billboard"}
+# Rock formations may stand partly behind a rise in the ground; buildings want it level.
+BURY = {"Mesa": 1.2, "RockArch": 0.9, "Tower": 0.8, "PineGroup": 1.0}
+# Greatest lean, in degrees: lying things follow the slope, low plants a little, the rest stand upright.
+TILT = {"Rock": 24.0, "Boulder": 24.0, "SnowDrift": 24.0, "CowSkull": 24.0, "Canoe": 24.0,
+        "BeachGrass": 14.0, "DryBush": 14.0, "Bush": 14.0}
+GROUPS = {"Palm": (1, 3), "Pine": (1, 3), "SnowyFir": (1, 3), "Birch": (1, 2), "Cactus": (1, 2), "RoundTree": (1, 2)}
+
+# Back decoration: (name, kind, weight). The general pieces join every theme now and then.
 THEMES = {
     "SeaPort": {
-        "back": ["PortCrane", "ContainerStack", "Lighthouse", "Palm", "FishingBoat", "Warehouse"],
-        "front": ["BeachGrass", "Bollard", "Palm"],
+        "back": [("PortCrane", LANDMARK, 2.0), ("Lighthouse", LANDMARK, 1.5), ("Warehouse", BUILDING, 2.0),
+                 ("ContainerStack", BUILDING, 2.5), ("FishingBoat", BUILDING, 2.0), ("BeachHut", BUILDING, 2.0),
+                 ("LifeguardTower", BUILDING, 1.5), ("Palm", TREE, 3.5), ("BeachGrass", SMALL, 2.0),
+                 ("Bollard", SMALL, 1.0), ("Anchor", SMALL, 1.0),
+                 ("Bush", SMALL, 0.8), ("Flag", SMALL, 0.6), ("Signpost", SMALL, 0.4), ("Fence", SMALL, 0.6)],
+        "front": [("BeachGrass", 3.0), ("Bollard", 2.0), ("Anchor", 1.5)],
     },
     "CanadianMountines": {
-        "back": ["Pine", "PineGroup", "LogCabin", "Rock", "Stump"],
-        "front": ["Fern", "Rock", "Pine"],
+        "back": [("LogCabin", BUILDING, 2.0), ("PineGroup", TREE, 3.0), ("Pine", TREE, 4.0), ("Birch", TREE, 3.0),
+                 ("Rock", SMALL, 2.5), ("Stump", SMALL, 2.0), ("WoodPile", SMALL, 1.5), ("Canoe", SMALL, 1.0),
+                 ("Bush", SMALL, 1.0), ("RoundTree", TREE, 0.6), ("Fence", SMALL, 0.8), ("Flag", SMALL, 0.5),
+                 ("Signpost", SMALL, 0.4)],
+        "front": [("Fern", 3.0), ("Rock", 2.0), ("Stump", 1.5), ("Canoe", 1.0)],
     },
     "GrandCanyon": {
-        "back": ["Mesa", "Cactus", "Boulder", "DeadTree", "WaterTower"],
-        "front": ["Cactus", "DryBush", "Boulder"],
+        "back": [("Mesa", LANDMARK, 2.0), ("RockArch", LANDMARK, 1.5), ("WaterTower", BUILDING, 1.5),
+                 ("Windpump", BUILDING, 1.5), ("Cactus", TREE, 3.0), ("DeadTree", TREE, 2.0), ("Boulder", SMALL, 2.5),
+                 ("DryBush", SMALL, 2.5), ("CowSkull", SMALL, 1.0),
+                 ("Flag", SMALL, 0.5), ("Signpost", SMALL, 0.5), ("Fence", SMALL, 0.6)],
+        "front": [("DryBush", 3.0), ("Boulder", 2.0), ("CowSkull", 1.5)],
     },
     "FrozenCity": {
-        "back": ["Tower", "IceBlock", "SnowyFir", "StreetLamp", "Billboard"],
-        "front": ["SnowDrift", "StreetLamp", "IceBlock"],
+        "back": [("Tower", LANDMARK, 2.0), ("Billboard", BUILDING, 1.5), ("BusStop", BUILDING, 2.0),
+                 ("StreetLamp", TREE, 3.0), ("SnowyFir", TREE, 3.5), ("Snowman", SMALL, 1.5), ("IceBlock", SMALL, 2.0),
+                 ("SnowDrift", SMALL, 2.0), ("Hydrant", SMALL, 1.0),
+                 ("Flag", SMALL, 0.5), ("Signpost", SMALL, 0.4), ("Fence", SMALL, 0.6)],
+        "front": [("SnowDrift", 3.0), ("Hydrant", 1.5), ("IceBlock", 1.5)],
     },
 }
-# Shared by every theme (and all the tutorial uses).
-GENERAL = {"back": ["Fence", "Signpost", "RoundTree", "Bush", "Flag"], "front": ["Bush", "Fence"]}
+# All the tutorial uses.
+GENERAL = {
+    "back": [("Fence", SMALL, 1.0), ("Signpost", SMALL, 1.5), ("RoundTree", TREE, 2.5), ("Bush", SMALL, 3.0), ("Flag", SMALL, 1.5)],
+    "front": [("Bush", 3.0), ("Fence", 1.0)],
+}
+# The ground carries on level past both ends of the road for this far (the level builder's run-off).
+RUNOFF_FLAT = 40.0
+# Back decoration sinks this far into the ground (the road's surface hides its foot); front pieces less.
+BACK_SINK = 0.12
+FRONT_SINK = 0.06
+FRONT_LEVEL = 0.12
 
 MAX_SLOPE_DEG = 28.0
 
@@ -236,13 +307,183 @@ def obj(name, x, y, **extra):
 
 
 def decor(name, x, y, scale, rotation):
-    return {"className": name, "params": {"x": px(x), "y": px(-y), "scaleX": round(scale, 3),
-                                           "scaleY": round(scale, 3), "rotation": round(rotation, 2)}}
+    return decor_scaled(name, x, y, scale, scale, rotation)
+
+
+def decor_scaled(name, x, y, scale_x, scale_y, rotation):
+    """A decoration element; a negative scaleX draws it mirrored. Rotation in the editor's sense (clockwise)."""
+    return {"className": name, "params": {"x": px(x), "y": px(-y), "scaleX": round(scale_x, 3),
+                                           "scaleY": round(scale_y, 3), "rotation": round(rotation, 2) + 0.0}}
 
 
 def item_box(x, y, rng, league):
     return obj("ItemBox", x, y, bot=rng.random() < 0.3 + 0.1 * league,
                probably={"ammo": 0.4, "armor": 0.3, "car": round(0.15 + 0.02 * league, 2), "mina": 0.15})
+
+
+def decor_ground(t, length, start_y, end_y):
+    """Road height at x, the level run-off ground past both ends, None over a gap or beyond."""
+    def ground(x):
+        if x < 0.0:
+            return start_y if x >= -RUNOFF_FLAT else None
+        if x > length:
+            return end_y if x <= length + RUNOFF_FLAT else None
+        return t.ground_at(x)
+    return ground
+
+
+def base_points(name, x, y, scale_x, angle):
+    """Points along the part of a piece that touches the ground, placed with its foot's centre pivot at (x, y)."""
+    w, _, f0, f1 = ART[name]
+    c, s = math.cos(math.radians(angle)), math.sin(math.radians(angle))
+    a, b = (f0 - 0.5) * w * scale_x, (f1 - 0.5) * w * scale_x
+    a, b = min(a, b), max(a, b)
+    n = max(2, int(math.ceil((b - a) / 0.25)) + 1)
+    return [(x + (a + (b - a) * k / (n - 1)) * c, y + (a + (b - a) * k / (n - 1)) * s) for k in range(n)]
+
+
+def fit(name, x, scale_x, ground, bury, tilt):
+    """Where a piece stands at x: (y, angle) with no part of its foot in the air, or None. `tilt` is its greatest lean."""
+    pts = base_points(name, x, 0.0, scale_x, 0.0)
+    # A little way past either end too: a gap's edge moves by the rounding to editor pixels.
+    heights = [ground(px_) for px_, _ in pts]
+    margins = [ground(pts[0][0] - 0.15), ground(pts[-1][0] + 0.15)]
+    if any(h is None for h in heights + margins):
+        return None
+    angle = 0.0
+    if tilt:
+        (xa, _), (xb, _) = pts[0], pts[-1]
+        angle = math.degrees(math.atan2(heights[-1] - heights[0], xb - xa))
+        if abs(angle) > tilt:
+            return None
+        gy = ground(x)
+        if gy is None:
+            return None
+        for bx, by in base_points(name, x, gy, scale_x, angle):
+            g = ground(bx)
+            if g is None or abs(by - g) > FRONT_LEVEL:
+                return None
+        return gy, angle
+    low, high = min(heights), max(heights)
+    if high - low > bury:
+        return None
+    return low, angle
+
+
+def dress_back(items, ground, length, rng):
+    """Back decoration from behind the start to past the end: varied, spaced by size, every piece on its ground."""
+    out = []
+    # Fences mark the barriers at both ends of the road.
+    taken = []
+    for fx in (-2.55, length + 2.55):
+        out.append(decor("Fence", fx, ground(fx) - BACK_SINK, 0.95, 0.0))
+        taken.append(("Fence", fx))
+    used = {}
+    recent = []
+    x = -RUNOFF_FLAT + 3.0
+    end = length + RUNOFF_FLAT - 3.0
+    while x < end:
+        big_run = sum(1 for n in recent[-2:] if kind_of(items, n) in (LANDMARK, BUILDING))
+        choices, weights = [], []
+        for name, kind, weight in items:
+            if name in recent[-2:]:
+                continue
+            if any(n == name and abs(x - at) < repeat_of(name, kind) for n, at in taken):
+                continue
+            if used.get(name, 0) > 0.28 * len(out) + 2:
+                continue  # nothing takes over the scenery
+            if kind in (LANDMARK, BUILDING) and big_run >= 1:
+                weight *= 0.25
+            choices.append((name, kind))
+            weights.append(weight)
+        if not choices:
+            x += 3.0
+            continue
+        name, kind = rng.choices(choices, weights)[0]
+        k = KINDS[kind]
+        lo, hi = GROUPS.get(name, (1, 1))
+        count = rng.randint(lo, hi)
+        placed = 0
+        right = x
+        cx = x + ART[name][0] * 0.4
+        for _ in range(count):
+            scale = rng.uniform(*k["scale"])
+            mirror = name not in NO_MIRROR and rng.random() < 0.5
+            sx = -scale if mirror else scale
+            w = ART[name][0] * scale
+            spot = None
+            # Big pieces look a little further along for level ground before giving up.
+            reach = 24.0 if kind in (LANDMARK, BUILDING) and placed == 0 else 3.0
+            shifts = [k * 1.5 for k in range(int(reach / 1.5) + 1)]
+            for shift in shifts:
+                at = cx + shift
+                if at + w * 0.5 > end + 3.0:
+                    break
+                bury = BURY.get(name, k["bury"])
+                spot = fit(name, at, sx, ground, min(bury, max(0.15, 0.2 * ART[name][1] * scale - BACK_SINK)), TILT.get(name, 0.0))
+                if spot is not None:
+                    cx = at
+                    break
+            if spot is None:
+                break
+            y, angle = spot
+            out.append(decor_scaled(name, cx, y - BACK_SINK, sx, scale, -angle))
+            placed += 1
+            used[name] = used.get(name, 0) + 1
+            right = cx + w * 0.5
+            cx += w * rng.uniform(0.45, 0.7)
+        if placed == 0:
+            x += 2.5
+            continue
+        taken.append((name, right))
+        recent.append(name)
+        x = right + rng.uniform(*k["gap"])
+    return out
+
+
+def dress_front(items, ground, t, length, finish_x, rng):
+    """A few low pieces in front of the road, clear of the start grid, the finish, ramps and gaps."""
+    out = []
+    n = 0
+    spots = [rng.uniform(-30.0, -10.0)]
+    x = 40.0
+    while x < length - 5:
+        spots.append(x)
+        x += rng.uniform(26.0, 52.0)
+    spots.append(length + rng.uniform(10.0, 30.0))
+    last = None
+    for x in spots:
+        inside = 0.0 <= x <= length
+        if inside and (not t.is_free(x, 1.5) or abs(x - finish_x) < 8.0):
+            continue
+        choices = [(nm, wt) for nm, wt in items if nm != last] or items
+        for _ in range(3):
+            name = rng.choices([c[0] for c in choices], [c[1] for c in choices])[0]
+            scale = rng.uniform(0.7, 1.0)
+            sx = -scale if name not in NO_MIRROR and rng.random() < 0.5 else scale
+            spot = fit(name, x, sx, ground, FRONT_LEVEL, TILT.get(name, 0.0))
+            if spot is None:
+                continue
+            y, angle = spot
+            cls = name + "_dup" if n % 4 == 3 else name  # how the editor names a copied element
+            out.append(decor_scaled(cls, x, y - FRONT_SINK, sx, scale, -angle))
+            n += 1
+            last = name
+            break
+    return out
+
+
+def repeat_of(name, kind):
+    """How far the cursor moves on before a piece is used again; anything big is not seen twice close together."""
+    w, h, _, _ = ART[name]
+    return max(KINDS[kind]["repeat"], 70.0 + w if w >= 5.0 and h >= 3.0 else 0.0)
+
+
+def kind_of(items, name):
+    for n, kind, _ in items:
+        if n == name:
+            return kind
+    return SMALL
 
 
 def build_map(level):
@@ -327,33 +568,13 @@ def build_map(level):
 
     theme = theme_of(level)
     pool = THEMES[theme] if theme else GENERAL
-    back = []
-    x = 2.0
-    while x < length + 10:
-        g = t.ground_at(min(max(x, 0.0), length))
-        if g is None:  # over a gap
-            x += 3.0
-            continue
-        if rng.random() < 0.12:
-            name = rng.choice(GENERAL["back"])
-        else:
-            name = rng.choice(pool["back"])
-        back.append(decor(name, x, g - 0.3, rng.uniform(0.8, 1.25), rng.uniform(-6, 6) if name in ("Rock", "Boulder") else 0.0))
-        x += rng.uniform(10.0, 22.0)
+    # Decoration has a random source of its own, so changing it never moves the road or the objects.
+    drng = random.Random(SEED * 100 + 50000 + (0 if level is None else level))
+    ground = decor_ground(t, length, start_y, end_y)
+    back = dress_back(pool["back"], ground, length, drng)
     # The editor leaves a plain clip or two behind; the importer ignores them.
     back.insert(3, {"className": PLAIN_CLIP, "params": {"x": px(30.0), "y": px(-start_y - 6)}})
-    front = []
-    x = 20.0
-    n = 0
-    while x < length - 5:
-        if t.is_free(x, 1.0):
-            g = t.ground_at(x)
-            name = rng.choice(pool["front"])
-            if n % 4 == 3:
-                name += "_dup"  # how the editor names a copied element
-            front.append(decor(name, x, g - 0.6, rng.uniform(0.7, 1.1), 0.0))
-            n += 1
-        x += rng.uniform(28.0, 60.0)
+    front = dress_front(pool["front"], ground, t, length, finish_x, drng)
 
     doc = {"name": "tutorial" if tutorial else str(level), "layers": [layer0, back, objects, front]}
     return doc, t

@@ -44,6 +44,7 @@ public static class LevelContentBuilder
         foreach (var step in ImportRecipeRunner.Run(s, rt.Resources)) RunBuild(s, step);
         s.CreateDecors();
         s.CreateFrontDecor();
+        BringFrontDecorForward(root);
         ApplyObjectParams(root);
 
         var lines = (s.GroundPathers ?? new List<GroundPather>()).Where(p => p.Line && p.Vertices.Count > 0).ToList();
@@ -53,6 +54,9 @@ public static class LevelContentBuilder
             content.EndX = lines.Max(p => p.Vertices.Max(v => v.X));
         }
         ReadStartAndFinish(s, content);
+        var road = root.GetComponentsInChildren<PathTerrain>(true).ToList();
+        RunOffGround.Build(rt, root.Transform, s.TerrainTemplate, s, road);
+        GapDressing.Build(rt, root.Transform, art, road, s.MinY);
         float groundY = content.SpawnPositions.Count > 0 ? content.SpawnPositions[0].Y
             : lines.Count > 0 ? lines[0].Vertices[0].Y : 0f;
         LevelBackdrop.Build(rt, root.Transform, art, content.StartX, content.EndX, groundY);
@@ -85,6 +89,16 @@ public static class LevelContentBuilder
                 break;
             default: Log.Warning(Tag + "Unknown build step " + step.Op + " skipped."); break;
         }
+    }
+
+    /// <summary>Front decoration draws after every part of a vehicle, whose orders stay below this.</summary>
+    public const int FrontDecorOrder = 100;
+
+    private static void BringFrontDecorForward(SceneObject root)
+    {
+        var front = root.Transform.Find(ImportingSettings.FrontDecorName);
+        if (front == null) return;
+        foreach (var r in front.SceneObject.GetComponentsInChildren<Renderer>(true)) r.OrderInLayer += FrontDecorOrder;
     }
 
     // The importer leaves each layer-2 element's extra values on its object; the race objects

@@ -17,10 +17,10 @@ public static class LevelDecorTemplates
     public static readonly IReadOnlyDictionary<ImportingSettings.Themes, string[]> DecorNames = new Dictionary<ImportingSettings.Themes, string[]>
     {
         [ImportingSettings.Themes.General] = new[] { "Fence", "Signpost", "RoundTree", "Bush", "Flag" },
-        [ImportingSettings.Themes.SeaPort] = new[] { "PortCrane", "ContainerStack", "Lighthouse", "Palm", "FishingBoat", "Warehouse", "BeachGrass", "Bollard" },
-        [ImportingSettings.Themes.CanadianMountines] = new[] { "Pine", "PineGroup", "LogCabin", "Rock", "Stump", "Fern" },
-        [ImportingSettings.Themes.GrandCanyon] = new[] { "Mesa", "Cactus", "Boulder", "DeadTree", "WaterTower", "DryBush" },
-        [ImportingSettings.Themes.FrozenCity] = new[] { "Tower", "IceBlock", "SnowyFir", "StreetLamp", "Billboard", "SnowDrift" },
+        [ImportingSettings.Themes.SeaPort] = new[] { "PortCrane", "ContainerStack", "Lighthouse", "Palm", "FishingBoat", "Warehouse", "BeachGrass", "Bollard", "BeachHut", "LifeguardTower", "Anchor" },
+        [ImportingSettings.Themes.CanadianMountines] = new[] { "Pine", "PineGroup", "LogCabin", "Rock", "Stump", "Fern", "Birch", "WoodPile", "Canoe" },
+        [ImportingSettings.Themes.GrandCanyon] = new[] { "Mesa", "Cactus", "Boulder", "DeadTree", "WaterTower", "DryBush", "RockArch", "Windpump", "CowSkull" },
+        [ImportingSettings.Themes.FrozenCity] = new[] { "Tower", "IceBlock", "SnowyFir", "StreetLamp", "Billboard", "SnowDrift", "Snowman", "BusStop", "Hydrant" },
     };
 
     /// <summary>Layer-2 names of the maps; their templates are registered under these names by the race props.</summary>

@@ -21,4 +21,6 @@ public sealed class LevelTheme
     public float[] ParallaxFactors = Array.Empty<float>();
     /// <summary>How far above the start ground each layer's base sits, in world units.</summary>
     public float[] ParallaxLift = Array.Empty<float>();
+    public GapStyle Gap = new();
+    public DustStyle Dust = new();
 }

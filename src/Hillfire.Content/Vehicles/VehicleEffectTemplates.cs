@@ -1,3 +1,4 @@
+using Hillfire.Content.Levels;
 using Hillfire.Engine;
 
 namespace Hillfire.Content.Vehicles;
@@ -11,25 +12,27 @@ public static class VehicleEffectTemplates
     {
         rt.Content.RegisterTemplate(WheelTrace, r =>
         {
+            // A cloud and, as its child, the heavier bits; the ground they look like is set on Awake.
+            // Both draw just behind the vehicles (their parts start at order 4), over the ground.
             var o = new SceneObject(r, WheelTrace);
             o.AddComponent<ParticleSystem>(p =>
             {
-                p.Sprite = r.Content.GetSprite("VehicleDust");
-                p.SortingLayer = "Effects";
+                p.Sprite = r.Content.GetSprite("Dust_Puff");
+                p.SortingLayer = "Foreground";
+                p.OrderInLayer = 2;
                 p.PlayOnAwake = false;
-                p.EmissionRate = 10f;
-                p.StartLifetime = 0.45f;
-                p.StartSpeed = 2.5f;
-                p.StartSpeedRandom = 1f;
-                p.StartSize = 0.28f;
                 p.Angle = 0f;
-                p.AngleSpread = 25f;
-                p.SizeEndMultiplier = 1.8f;
-                p.Color = new Rgba(1f, 1f, 1f, 0.7f);
-                p.EndColor = new Rgba(1f, 1f, 1f, 0f);
-                p.Gravity = new System.Numerics.Vector2(0f, -1.5f);
                 p.MaxParticles = 30;
             });
+            o.CreateChild(GroundDust.BitsName).AddComponent<ParticleSystem>(p =>
+            {
+                p.SortingLayer = "Foreground";
+                p.OrderInLayer = 3;
+                p.PlayOnAwake = false;
+                p.Angle = 0f;
+                p.MaxParticles = 30;
+            });
+            o.AddComponent<GroundDust>();
             return o;
         });
     }

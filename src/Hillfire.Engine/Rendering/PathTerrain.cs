@@ -30,6 +30,9 @@ public sealed class PathTerrain : Component
     /// <summary>Colour and width of the outline down the cut ends of the ground (zero width: none).</summary>
     public Rgba SideColor = Rgba.Parse("#1b1b24");
     public float SideWidth = 0.12f;
+    /// <summary>Whether the first and the last point are cut ends; off where more ground joins on.</summary>
+    public bool CutStart = true;
+    public bool CutEnd = true;
 
     /// <summary>World y of the level floor the fill reaches down to; NaN: <see cref="Depth"/> under the lowest point.</summary>
     public float BottomY = float.NaN;
@@ -86,7 +89,7 @@ public sealed class PathTerrain : Component
         Assign(_surface, sv, suv, si, SurfaceTexture, SurfaceColor, OrderInLayer + 1);
 
         _sides ??= Part(SidesName);
-        PathTerrainGeometry.Sides(line, bottom, SideWidth, out var ev, out var ei);
+        PathTerrainGeometry.Sides(line, bottom, SideWidth, CutStart, CutEnd, out var ev, out var ei);
         Assign(_sides, ev, Array.Empty<Vector2>(), ei, null, SideColor, OrderInLayer + 2);
         _sides.Enabled = ev.Length > 0;
 

@@ -66,9 +66,21 @@ public static class PathTerrainGeometry
         for (int i = 0; i < n; i++)
         {
             if (i > 0) u += Vector2.Distance(line[i - 1], line[i]) / tile;
-            var normal = JointNormal(line, i, out float mitre);
-            vertices[2 * i] = line[i] + normal * (above * mitre);
-            vertices[2 * i + 1] = line[i] - normal * (below * mitre);
+            if (i == 0 || i == n - 1)
+            {
+                // The ends are cut straight down, flush with the fill's cut end, so no sliver of
+                // band hangs out over a gap; the band keeps its thickness across the slope.
+                var d = EndDirection(line, i == 0 ? 0 : n - 2);
+                float stretch = MathF.Abs(d.X) > 0.5f ? 1f / MathF.Abs(d.X) : 2f;
+                vertices[2 * i] = line[i] + new Vector2(0f, above * stretch);
+                vertices[2 * i + 1] = line[i] - new Vector2(0f, below * stretch);
+            }
+            else
+            {
+                var normal = JointNormal(line, i, out float mitre);
+                vertices[2 * i] = line[i] + normal * (above * mitre);
+                vertices[2 * i + 1] = line[i] - normal * (below * mitre);
+            }
             uvs[2 * i] = new Vector2(u, 1f);
             uvs[2 * i + 1] = new Vector2(u, 0f);
         }
@@ -80,7 +92,52 @@ public static class PathTerrainGeometry
     /// <paramref name="width"/> from each end point down to the bottom, on the inner side.
     /// </summary>
     public static void Sides(IReadOnlyList<Vector2> line, float bottom, float width,
+        out Vector2[] vertices, out int[] indices) => Sides(line, bottom, width, true, true, out vertices, out indices);
+
+    /// <summary>
+    /// As above, outlining only the ends asked for: an end that joins more ground is not a cut.
+    /// </summary>
+    public static void Sides(IReadOnlyList<Vector2> line, float bottom, float width, bool atStart, bool atEnd,
         out Vector2[] vertices, out int[] indices)
+    {
+        int n = line.Count;
+        vertices = Array.Empty<Vector2>();
+        indices = Array.Empty<int>();
+        if (n < 2 || width <= 0f || !(atStart || atEnd)) return;
+        var first = line[0];
+        var last = line[n - 1];
+        // Inwards is towards the other end; a line ending where it starts has no cut ends.
+        float dir = MathF.Sign(last.X - first.X);
+        if (dir == 0f) return;
+        var v = new List<Vector2>(8);
+        if (atStart) AddSide(v, first, dir * width, bottom);
+        if (atEnd) AddSide(v, last, -dir * width, bottom);
+        vertices = v.ToArray();
+        indices = vertices.Length == 8 ? new[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 } : new[] { 0, 1, 2, 0, 2, 3 };
+    }
+
+    private static void AddSide(List<Vector2> into, Vector2 end, float inward, float bottom)
+    {
+        float low = MathF.Min(bottom, end.Y);
+        into.Add(end);
+        into.Add(new Vector2(end.X + inward, end.Y));
+        into.Add(new Vector2(end.X + inward, low));
+        into.Add(new Vector2(end.X, low));
+    }
+
+    /// <summary>Unit direction of segment <paramref name="i"/>; +x for a repeated point.</summary>
+    private static Vector2 EndDirection(IReadOnlyList<Vector2> line, int i)
+    {
+        var d = line[i + 1] - line[i];
+        float len = d.Length();
+        return len > 1e-6f ? d / len : Vector2.UnitX;
+    }
+
+    /// <summary>
+    /// A line of <paramref name="width"/> drawn along a polyline in any direction (outlines), its
+    /// joints mitred like the band's.
+    /// </summary>
+    public static void Stroke(IReadOnlyList<Vector2> line, float width, out Vector2[] vertices, out int[] indices)
     {
         int n = line.Count;
         if (n < 2 || width <= 0f)
@@ -89,22 +146,15 @@ public static class PathTerrainGeometry
             indices = Array.Empty<int>();
             return;
         }
-        var first = line[0];
-        var last = line[n - 1];
-        // Inwards is towards the other end; a line ending where it starts has no cut ends.
-        float dir = MathF.Sign(last.X - first.X);
-        if (dir == 0f)
+        float h = width * 0.5f;
+        vertices = new Vector2[n * 2];
+        for (int i = 0; i < n; i++)
         {
-            vertices = Array.Empty<Vector2>();
-            indices = Array.Empty<int>();
-            return;
+            var normal = JointNormal(line, i, out float mitre);
+            vertices[2 * i] = line[i] + normal * (h * mitre);
+            vertices[2 * i + 1] = line[i] - normal * (h * mitre);
         }
-        vertices = new[]
-        {
-            first, new Vector2(first.X + dir * width, first.Y), new Vector2(first.X + dir * width, MathF.Min(bottom, first.Y)), new Vector2(first.X, MathF.Min(bottom, first.Y)),
-            last, new Vector2(last.X - dir * width, last.Y), new Vector2(last.X - dir * width, MathF.Min(bottom, last.Y)), new Vector2(last.X, MathF.Min(bottom, last.Y)),
-        };
-        indices = new[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 };
+        indices = Strip(n);
     }
 
     /// <summary>Upward unit normal at point <paramref name="i"/> and the mitre length factor (1 on a straight run, at most 2).</summary>

@@ -14,10 +14,10 @@ public class CommittedMapsTests
 
     private static readonly Dictionary<string, string[]> ThemeDecor = new()
     {
-        ["SeaPort"] = new[] { "PortCrane", "ContainerStack", "Lighthouse", "Palm", "FishingBoat", "Warehouse", "BeachGrass", "Bollard" },
-        ["CanadianMountines"] = new[] { "Pine", "PineGroup", "LogCabin", "Rock", "Stump", "Fern" },
-        ["GrandCanyon"] = new[] { "Mesa", "Cactus", "Boulder", "DeadTree", "WaterTower", "DryBush" },
-        ["FrozenCity"] = new[] { "Tower", "IceBlock", "SnowyFir", "StreetLamp", "Billboard", "SnowDrift" },
+        ["SeaPort"] = new[] { "PortCrane", "ContainerStack", "Lighthouse", "Palm", "FishingBoat", "Warehouse", "BeachGrass", "Bollard", "BeachHut", "LifeguardTower", "Anchor" },
+        ["CanadianMountines"] = new[] { "Pine", "PineGroup", "LogCabin", "Rock", "Stump", "Fern", "Birch", "WoodPile", "Canoe" },
+        ["GrandCanyon"] = new[] { "Mesa", "Cactus", "Boulder", "DeadTree", "WaterTower", "DryBush", "RockArch", "Windpump", "CowSkull" },
+        ["FrozenCity"] = new[] { "Tower", "IceBlock", "SnowyFir", "StreetLamp", "Billboard", "SnowDrift", "Snowman", "BusStop", "Hydrant" },
     };
 
     private static readonly string[] GeneralDecor = { "Fence", "Signpost", "RoundTree", "Bush", "Flag" };
@@ -202,6 +202,30 @@ public class CommittedMapsTests
         }
         foreach (var (group, names) in used) _output.WriteLine(group + ": " + string.Join(", ", names));
         Assert.Equal(ObjectNames.OrderBy(x => x, StringComparer.Ordinal), used["Objects"]);
+    }
+
+    [Theory]
+    [MemberData(nameof(MapNames))]
+    public void Decoration_varies_along_the_track(string name)
+    {
+        var sprites = new ContentRegistry();
+        SpriteLibrary.RegisterAll(sprites, AssetPaths.Sprites, rasterize: false);
+        var map = Load(name);
+        var back = map.Settings.JsonData["layers"][1].Items
+            .Select(e => (name: e["className"].AsString(), x: e["params"]["x"].AsFloat() / ImportingSettings.PixelsPerUnit))
+            .Where(e => e.name != MapElementNames.PlainClip).ToList();
+        var available = int.TryParse(name, out int n) ? ThemeDecor.ElementAt((n - 1) / 5).Value.Length + GeneralDecor.Length : GeneralDecor.Length;
+        Assert.True(back.Select(e => e.name).Distinct().Count() >= Math.Min(10, available), $"map {name}: too few kinds of decoration");
+        // A big piece (a building, a crane, a mesa) is not seen again within a long stretch.
+        foreach (var group in back.GroupBy(e => e.name).Where(g => sprites.GetSprite("Decor_" + g.Key) is { Size: { X: >= 5f, Y: >= 3f } }))
+        {
+            var xs = group.Select(e => e.x).Order().ToList();
+            for (int i = 1; i < xs.Count; i++)
+                Assert.True(xs[i] - xs[i - 1] >= 60f, $"map {name}: {group.Key} at x {xs[i - 1]:0} and again at {xs[i]:0}");
+        }
+        // No piece makes up more than a third of the scenery.
+        var most = back.GroupBy(e => e.name).MaxBy(g => g.Count())!;
+        Assert.True(most.Count() <= back.Count / 3 + 1, $"map {name}: {most.Count()} of {back.Count} pieces are {most.Key}");
     }
 
     private static void Add(SortedDictionary<string, SortedSet<string>> used, string group, string name)

@@ -89,16 +89,70 @@ public class LevelContentTests
         }
         Assert.True(float.IsNaN(gapStart), $"map {map}: the road ends before the finish");
 
-        // Every road line got its ground, every decoration its object.
+        // Every road line got its ground, and the ground runs on past both ends; every decoration its object.
         int lines = content.Settings!.GroundPathers!.Count(p => p.Line);
-        var terrains = rt.FindObjectsOfType<PathTerrain>(true);
-        Assert.Equal(lines, terrains.Count());
+        var terrains = rt.FindObjectsOfType<PathTerrain>(true).ToList();
+        Assert.Equal(lines, terrains.Count(t => !t.SceneObject.Name.StartsWith("RunOff_", StringComparison.Ordinal)));
+        Assert.Equal(new[] { RunOffGround.EndName, RunOffGround.StartName }, terrains.Select(t => t.SceneObject.Name).Where(n => n.StartsWith("RunOff_")).Order());
         Assert.All(terrains, t => Assert.True(t.Fill!.IsValid && t.Fill.Texture != null && t.Surface!.Texture != null));
         var layers = content.Settings.JsonData["layers"];
         Assert.Equal(layers[1].Items.Count(e => e["className"].AsString() != MapElementNames.PlainClip),
             rt.Find(ImportingSettings.BackDecorName)!.Transform.ChildCount);
         Assert.Equal(layers[3].Count, rt.Find(ImportingSettings.FrontDecorName)!.Transform.ChildCount);
         Assert.All(rt.FindObjectsOfType<SpriteRenderer>(true), r => Assert.NotNull(r.Sprite));
+    }
+
+    [Theory]
+    [MemberData(nameof(MapNames))]
+    public void The_ground_carries_on_past_both_ends_and_every_gap_is_a_dressed_chasm(string map)
+    {
+        var (rt, content, log) = Build(map);
+        log.Dispose();
+        var terrains = rt.FindObjectsOfType<PathTerrain>(true).ToList();
+        var road = terrains.Where(t => !t.SceneObject.Name.StartsWith("RunOff_", StringComparison.Ordinal)).ToList();
+
+        // Nothing but the gaps is open between far behind the start and far past the end.
+        var gaps = GapDressing.FindGaps(road);
+        float from = content.StartX - 0.9f * RunOffGround.Length, to = content.EndX + 0.9f * RunOffGround.Length;
+        for (float x = from; x <= to; x += 0.5f)
+        {
+            bool open = gaps.Any(g => g.Lip.X < x && x < g.Landing.X);
+            bool covered = terrains.Any(t => RunOffGround.WorldStart(t).X <= x && x <= RunOffGround.WorldEnd(t).X);
+            Assert.True(open != covered, $"map {map}: x {x:0.0} is {(covered ? "ground over a gap" : "open outside a gap")}");
+        }
+        // Where the run-offs join the road there is no cut end to outline.
+        var first = road.MinBy(t => RunOffGround.WorldStart(t).X)!;
+        var last = road.MaxBy(t => RunOffGround.WorldEnd(t).X)!;
+        Assert.False(first.CutStart);
+        Assert.False(last.CutEnd);
+        var start = rt.Find(RunOffGround.StartName)!.GetComponent<PathTerrain>()!;
+        Assert.Equal(RunOffGround.WorldStart(first), RunOffGround.WorldEnd(start));
+        Assert.NotNull(start.EdgeCollider);
+
+        var dressed = rt.FindObjectsOfType<MeshRenderer>(true).Where(m => m.SceneObject.Transform.Parent?.SceneObject.Name.StartsWith(GapDressing.NamePrefix) == true)
+            .GroupBy(m => m.SceneObject.Transform.Parent!.SceneObject.Name).ToList();
+        Assert.Equal(gaps.Count, dressed.Count);
+        var theme = LevelThemes.Get(content.Theme);
+        foreach (var (lip, landing) in gaps)
+        {
+            var gap = dressed.Single(d => d.Any(m => m.SceneObject.Name == "FaceLeft" && MathF.Abs(m.Bounds.min.X - lip.X) < 0.1f));
+            Assert.All(gap, m => Assert.True(m.IsValid, m.SceneObject.Name));
+            // The far wall fills the whole gap from under its rim to the floor, behind the ground.
+            var wall = gap.Single(m => m.SceneObject.Name == "FarWall");
+            Assert.True(wall.Bounds.min.X <= lip.X && wall.Bounds.max.X >= landing.X);
+            Assert.True(wall.Bounds.max.Y < MathF.Min(lip.Y, landing.Y) && wall.Bounds.min.Y <= content.Settings!.MinY + 0.01f);
+            Assert.Equal("Terrain", wall.SortingLayer);
+            Assert.True(wall.OrderInLayer < 0);
+            // Both cut ends are rock faces, and the ground no longer outlines them itself.
+            Assert.Contains(gap, m => m.SceneObject.Name == "FaceRight" && MathF.Abs(m.Bounds.max.X - landing.X) < 0.1f);
+            Assert.False(road.Single(t => RunOffGround.WorldEnd(t) == lip).CutEnd);
+            Assert.False(road.Single(t => RunOffGround.WorldStart(t) == landing).CutStart);
+            // At the bottom the theme's water, or darkness, in front of the vehicles so a fall sinks out of sight.
+            var bottom = gap.Where(m => m.SortingLayer == GapDressing.FrontLayer && m.OrderInLayer >= GapDressing.FrontOrder).ToList();
+            Assert.NotEmpty(bottom);
+            Assert.Contains(bottom, m => m.Color.A >= 0.99f && m.Bounds.min.X <= lip.X + 0.01f && m.Bounds.max.X >= landing.X - 0.01f);
+            Assert.Equal(theme.Gap.HasWater, gap.Any(m => m.SceneObject.Name == "Water"));
+        }
     }
 
     private static List<(float min, float max)> RespawnZones(ImportingSettings s)

@@ -42,9 +42,10 @@ public class PathTerrainTests
     {
         var line = new[] { V(0, 0), V(10, 10), V(20, 0) };
         PathTerrainGeometry.Band(line, 1f, 2f, 5f, 0f, out var v, out var uv, out var idx);
-        var up = Vector2.Normalize(V(-1, 1));
-        Assert.True(Vector2.Distance(v[0], up) < 1e-4f);
-        Assert.True(Vector2.Distance(v[1], -2f * up) < 1e-4f);
+        // The ends are cut straight down, flush with the fill, keeping the band's thickness across the slope.
+        Assert.True(Vector2.Distance(v[0], V(0, MathF.Sqrt(2))) < 1e-4f);
+        Assert.True(Vector2.Distance(v[1], V(0, -2f * MathF.Sqrt(2))) < 1e-4f);
+        Assert.True(Vector2.Distance(v[5], V(20, -2f * MathF.Sqrt(2))) < 1e-4f);
         // The right-angle apex is mitred: straight up, √2 times further.
         Assert.True(Vector2.Distance(v[2], V(10, 10 + MathF.Sqrt(2))) < 1e-4f);
         Assert.Equal((1f, 0f), (uv[0].Y, uv[1].Y));
@@ -86,6 +87,16 @@ public class PathTerrainTests
         Assert.Equal(12, idx.Length);
         PathTerrainGeometry.Sides(new[] { V(3, 0), V(3, 5) }, -10f, 0.5f, out v, out _);
         Assert.Empty(v);
+
+        // An end that more ground joins is no cut: only the other end is outlined.
+        PathTerrainGeometry.Sides(new[] { V(0, 10), V(5, 12), V(9, 8) }, 0f, 0.5f, false, true, out v, out idx);
+        Assert.Equal(new[] { V(9, 8), V(8.5f, 8), V(8.5f, 0), V(9, 0) }, v);
+        Assert.Equal(6, idx.Length);
+        var rt = ContentFixtures.World();
+        var t = Terrain(rt, Vector2.Zero, V(0, 5), V(10, 5));
+        t.CutStart = t.CutEnd = false;
+        t.Rebuild(false);
+        Assert.False(t.SceneObject.Transform.Find(PathTerrain.SidesName)!.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
     }
 
     [Fact]
