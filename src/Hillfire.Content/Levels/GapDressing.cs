@@ -21,7 +21,7 @@ public static class GapDressing
 
     private const float RimDrop = 0.45f;
     private const float OutlineWidth = 0.09f;
-    private static readonly Rgba Outline = Rgba.FromHex("#1b1b24");
+    private static readonly Rgba Outline = Rgba.Parse("#1b1b24");
     /// <summary>Depth below the rim and opacity of each shade band, down to the floor.</summary>
     private static readonly (float depth, float alpha)[] Shade = { (2.2f, 0.16f), (3.6f, 0.32f), (5f, 0.5f), (6.6f, 0.7f), (8.4f, 0.88f), (10.5f, 1f) };
 
@@ -219,7 +219,7 @@ public static class GapDressing
     /// How much a ground's surface band is stretched where it ends (its cut end is vertical, so on a
     /// slope the band reaches further up and down), as the ground builder draws it.
     /// </summary>
-    private static float EndStretch(IReadOnlyList<Vector2> points, bool atStart)
+    private static float EndStretch(List<Vector2> points, bool atStart)
     {
         if (points.Count < 2) return 1f;
         var d = atStart ? points[1] - points[0] : points[^1] - points[^2];

@@ -9,14 +9,14 @@ public sealed class GapStyle
     public Rgba WallTint = new(0.62f, 0.6f, 0.62f);
     public Rgba FaceTint = new(0.82f, 0.8f, 0.8f);
     /// <summary>The lit edge along the far wall's rim.</summary>
-    public Rgba RimColor = Rgba.FromHex("#f0d9a8");
+    public Rgba RimColor = Rgba.Parse("#f0d9a8");
     /// <summary>What the chasm fades into with depth.</summary>
-    public Rgba DepthColor = Rgba.FromHex("#1b1b24");
+    public Rgba DepthColor = Rgba.Parse("#1b1b24");
     /// <summary>Water level under the lower lip; NaN: no water, the chasm only grows dark.</summary>
     public float WaterDepth = float.NaN;
-    public Rgba WaterColor = Rgba.FromHex("#3f8fc9");
-    public Rgba WaterDeepColor = Rgba.FromHex("#1f5a8c");
-    public Rgba FoamColor = Rgba.FromHex("#e9f6ff");
+    public Rgba WaterColor = Rgba.Parse("#3f8fc9");
+    public Rgba WaterDeepColor = Rgba.Parse("#1f5a8c");
+    public Rgba FoamColor = Rgba.Parse("#e9f6ff");
     /// <summary>Wave height and speed of the water surface.</summary>
     public float WaveHeight = 0.09f;
     public float WaveSpeed = 2.2f;

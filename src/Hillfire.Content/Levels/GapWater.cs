@@ -48,7 +48,7 @@ public sealed class GapWater : Behaviour
     protected override void LateUpdate()
     {
         if (WaveHeight <= 0f || _meshes.Count == 0) return;
-        _time += Time.DeltaTime;
+        _time += Runtime.GameTime.DeltaTime;
         if (!_meshes[0].IsVisible) return;
         Animate(_time);
     }

@@ -18,13 +18,13 @@ public static class LevelThemes
             ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2.5f, 0.5f },
             Gap = new GapStyle
             {
-                WallTint = new Rgba(0.8f, 0.72f, 0.66f), FaceTint = new Rgba(0.9f, 0.84f, 0.8f), RimColor = Rgba.FromHex("#f7e0ae"),
-                DepthColor = Rgba.FromHex("#4a3322"), WaterDepth = 3.4f,
-                WaterColor = Rgba.FromHex("#3a9ad6"), WaterDeepColor = Rgba.FromHex("#1f67a3"), FoamColor = Rgba.FromHex("#f0f9ff"),
+                WallTint = new Rgba(0.8f, 0.72f, 0.66f), FaceTint = new Rgba(0.9f, 0.84f, 0.8f), RimColor = Rgba.Parse("#f7e0ae"),
+                DepthColor = Rgba.Parse("#4a3322"), WaterDepth = 3.4f,
+                WaterColor = Rgba.Parse("#3a9ad6"), WaterDeepColor = Rgba.Parse("#1f67a3"), FoamColor = Rgba.Parse("#f0f9ff"),
             },
             Dust = new DustStyle
             {
-                CloudColor = Rgba.FromHex("#efcc8eff"), CloudEndColor = Rgba.FromHex("#f2d8a000"), CloudSize = 0.55f, CloudGrowth = 2.4f,
+                CloudColor = Rgba.Parse("#efcc8eff"), CloudEndColor = Rgba.Parse("#f2d8a000"), CloudSize = 0.55f, CloudGrowth = 2.4f,
                 CloudLifetime = 0.55f, CloudSpeed = 1.8f, CloudRate = 14f, CloudGravity = new Vector2(0f, -0.6f),
                 BitSprite = "Dust_Sand", BitSize = 0.22f, BitLifetime = 0.5f, BitSpeed = 5f, BitSpeedRandom = 2f, BitRate = 26f, BitSpread = 40f,
                 BitGravity = new Vector2(0f, -18f),
@@ -39,9 +39,9 @@ public static class LevelThemes
             ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 3f, 0.5f },
             Gap = new GapStyle
             {
-                WallTint = new Rgba(0.6f, 0.6f, 0.62f), FaceTint = new Rgba(0.86f, 0.83f, 0.8f), RimColor = Rgba.FromHex("#b08f66"),
-                DepthColor = Rgba.FromHex("#10201c"), WaterDepth = 4.4f, WaveHeight = 0.07f, WaveSpeed = 3.4f,
-                WaterColor = Rgba.FromHex("#3f9fae"), WaterDeepColor = Rgba.FromHex("#236a78"), FoamColor = Rgba.FromHex("#e8fbff"),
+                WallTint = new Rgba(0.6f, 0.6f, 0.62f), FaceTint = new Rgba(0.86f, 0.83f, 0.8f), RimColor = Rgba.Parse("#b08f66"),
+                DepthColor = Rgba.Parse("#10201c"), WaterDepth = 4.4f, WaveHeight = 0.07f, WaveSpeed = 3.4f,
+                WaterColor = Rgba.Parse("#3f9fae"), WaterDeepColor = Rgba.Parse("#236a78"), FoamColor = Rgba.Parse("#e8fbff"),
             },
             Dust = EarthDust(),
         },
@@ -54,12 +54,12 @@ public static class LevelThemes
             ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2.5f, 0.5f },
             Gap = new GapStyle
             {
-                WallTint = new Rgba(0.62f, 0.5f, 0.5f), FaceTint = new Rgba(0.9f, 0.8f, 0.78f), RimColor = Rgba.FromHex("#ee9a70"),
-                DepthColor = Rgba.FromHex("#2a0f0c"),
+                WallTint = new Rgba(0.62f, 0.5f, 0.5f), FaceTint = new Rgba(0.9f, 0.8f, 0.78f), RimColor = Rgba.Parse("#ee9a70"),
+                DepthColor = Rgba.Parse("#2a0f0c"),
             },
             Dust = new DustStyle
             {
-                CloudColor = Rgba.FromHex("#dc8a60ff"), CloudEndColor = Rgba.FromHex("#e8a07800"), CloudSize = 0.6f, CloudGrowth = 2.9f,
+                CloudColor = Rgba.Parse("#dc8a60ff"), CloudEndColor = Rgba.Parse("#e8a07800"), CloudSize = 0.6f, CloudGrowth = 2.9f,
                 CloudLifetime = 0.9f, CloudSpeed = 1.6f, CloudRate = 16f, CloudGravity = new Vector2(0f, 0.5f),
                 BitSprite = "Dust_Pebble", BitSize = 0.17f, BitLifetime = 0.5f, BitSpeed = 4.2f, BitSpeedRandom = 2f, BitRate = 14f, BitSpread = 30f,
                 BitGravity = new Vector2(0f, -20f),
@@ -74,14 +74,14 @@ public static class LevelThemes
             ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2.5f, 0.5f },
             Gap = new GapStyle
             {
-                WallTint = new Rgba(0.6f, 0.65f, 0.74f), FaceTint = new Rgba(0.88f, 0.92f, 0.98f), RimColor = Rgba.FromHex("#e8f2fb"),
-                DepthColor = Rgba.FromHex("#0e1c2c"), WaterDepth = 4.6f, WaveHeight = 0.05f, WaveSpeed = 1.3f,
-                WaterColor = Rgba.FromHex("#78c2d8"), WaterDeepColor = Rgba.FromHex("#3a7e9c"), FoamColor = Rgba.FromHex("#ffffff"),
+                WallTint = new Rgba(0.6f, 0.65f, 0.74f), FaceTint = new Rgba(0.88f, 0.92f, 0.98f), RimColor = Rgba.Parse("#e8f2fb"),
+                DepthColor = Rgba.Parse("#0e1c2c"), WaterDepth = 4.6f, WaveHeight = 0.05f, WaveSpeed = 1.3f,
+                WaterColor = Rgba.Parse("#78c2d8"), WaterDeepColor = Rgba.Parse("#3a7e9c"), FoamColor = Rgba.Parse("#ffffff"),
                 FloeSprite = "Gap_IceFloe",
             },
             Dust = new DustStyle
             {
-                CloudColor = Rgba.FromHex("#f2f8ffff"), CloudEndColor = Rgba.FromHex("#f6faff00"), CloudSize = 0.58f, CloudGrowth = 2.4f,
+                CloudColor = Rgba.Parse("#f2f8ffff"), CloudEndColor = Rgba.Parse("#f6faff00"), CloudSize = 0.58f, CloudGrowth = 2.4f,
                 CloudLifetime = 0.7f, CloudSpeed = 2.2f, CloudRate = 16f, CloudGravity = new Vector2(0f, -0.8f),
                 BitSprite = "Dust_Snow", BitSize = 0.2f, BitLifetime = 0.6f, BitSpeed = 5.5f, BitSpeedRandom = 2.5f, BitRate = 28f, BitSpread = 45f,
                 BitGravity = new Vector2(0f, -9f),
@@ -96,9 +96,9 @@ public static class LevelThemes
             ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2f, 0.5f },
             Gap = new GapStyle
             {
-                WallTint = new Rgba(0.6f, 0.6f, 0.62f), FaceTint = new Rgba(0.86f, 0.83f, 0.8f), RimColor = Rgba.FromHex("#b08f66"),
-                DepthColor = Rgba.FromHex("#10201c"), WaterDepth = 5f,
-                WaterColor = Rgba.FromHex("#4aa3c8"), WaterDeepColor = Rgba.FromHex("#2a6f92"), FoamColor = Rgba.FromHex("#eefaff"),
+                WallTint = new Rgba(0.6f, 0.6f, 0.62f), FaceTint = new Rgba(0.86f, 0.83f, 0.8f), RimColor = Rgba.Parse("#b08f66"),
+                DepthColor = Rgba.Parse("#10201c"), WaterDepth = 5f,
+                WaterColor = Rgba.Parse("#4aa3c8"), WaterDeepColor = Rgba.Parse("#2a6f92"), FoamColor = Rgba.Parse("#eefaff"),
             },
             Dust = EarthDust(),
         },
@@ -106,7 +106,7 @@ public static class LevelThemes
 
     private static DustStyle EarthDust() => new()
     {
-        CloudColor = Rgba.FromHex("#a8855eff"), CloudEndColor = Rgba.FromHex("#a8855e00"), CloudSize = 0.48f, CloudGrowth = 1.9f,
+        CloudColor = Rgba.Parse("#a8855eff"), CloudEndColor = Rgba.Parse("#a8855e00"), CloudSize = 0.48f, CloudGrowth = 1.9f,
         CloudLifetime = 0.5f, CloudSpeed = 1.4f, CloudRate = 10f, CloudGravity = new Vector2(0f, -0.3f),
         BitSprite = "Dust_Clod", BitSize = 0.22f, BitLifetime = 0.6f, BitSpeed = 4.5f, BitSpeedRandom = 2f, BitRate = 18f, BitSpread = 35f,
         BitGravity = new Vector2(0f, -20f),
