@@ -71,9 +71,9 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>A window panel: the panel colour, rounded and outlined.</summary>
+    /// <summary>A window panel: solid, rounded and outlined.</summary>
     public static SceneObject WindowPanel(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size) =>
-        Panel(parent, name, Palette.Panel, Radius, anchor, pos, size, Outline);
+        Panel(parent, name, Palette.Window, Radius, anchor, pos, size, Outline);
 
     /// <summary>A full-screen layer that dims what is behind it and swallows clicks meant for it.</summary>
     public static SceneObject Modal(SceneObject parent, string name, Rgba dim)
@@ -131,6 +131,23 @@ public static class UiKit
         t.WordWrap = wrap;
         t.Alignment = align;
         t.Color = Palette.Text;
+        return t;
+    }
+
+    /// <summary>Width of the dark edge round a <see cref="Callout"/>'s letters, per unit of font size.</summary>
+    public const float CalloutOutline = 0.065f;
+
+    /// <summary>
+    /// A big call over the game world ("Flip!", "GO!"): bold, with a dark outline round every
+    /// letter, so it reads over bright sky, snow and sand alike. Shown as given.
+    /// </summary>
+    public static UiText Callout(SceneObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Rgba colour)
+    {
+        var t = Text(parent, name, text.Length > 0 ? Bold(text) : text, anchor, pos, size, fontSize, wrap: true);
+        t.MinSize = Math.Min(40, fontSize);
+        t.Color = colour;
+        t.OutlineWidth = fontSize * CalloutOutline;
+        t.OutlineColor = Palette.Outline;
         return t;
     }
 
