@@ -26,12 +26,7 @@ public static class StartScene
         var ui = canvas.SceneObject;
         var controller = root.AddComponent<StartSceneController>();
 
-        var backdrop = ui.CreateChild("Backdrop");
-        backdrop.AddComponent<UiRect>().Stretch();
-        var bgImage = backdrop.AddComponent<UiImage>();
-        bgImage.SpriteName = "TitleBackground_Hills";
-        bgImage.Color = Rgba.White;
-        bgImage.RaycastTarget = false;
+        TitleBackdrop.Build(ui, Rgba.White);
 
         // The game's name: a dark drop shadow under the orange letters reads on the bright sky.
         var logo = ui.CreateChild("Logo");

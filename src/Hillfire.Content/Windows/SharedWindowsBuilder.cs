@@ -158,10 +158,7 @@ public static class SharedWindowsBuilder
     private static void BuildLoadingScreen(SceneObject root, GameManager gm)
     {
         var screen = UiKit.Modal(root, "LoadingScreen", Palette.Screen);
-        var backdrop = UiKit.Icon(screen, "Backdrop", "TitleBackground_Hills", Centre, Vector2.Zero, Vector2.Zero);
-        backdrop.GetComponent<UiRect>()!.Stretch();
-        backdrop.PreserveAspect = false;
-        backdrop.Color = Palette.Shade;
+        TitleBackdrop.Build(screen, Palette.Shade);
         UiKit.Label(screen, "Label", K.Loading.Text, Centre, new Vector2(0, 20), new Vector2(900, 90), 60);
         var slider = UiKit.Bar(screen, "LoadingBar", Centre, new Vector2(-450, -80), new Vector2(900, 40), Palette.Accent, 20, value: 0f);
         gm._loadingScreen = screen;
