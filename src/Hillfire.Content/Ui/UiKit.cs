@@ -258,6 +258,45 @@ public static class UiKit
     public static UiButton SecondaryButton(SceneObject parent, string name, string key, Vector2 anchor, Vector2 pos, Vector2 size, Action? onClick, float fontSize = 48) =>
         Button(parent, name, key, anchor, pos, size, Palette.Secondary, onClick, fontSize: fontSize, bold: true);
 
+    /// <summary>
+    /// The inside of an option row (a settings toggle): a square icon on the left with room beside it
+    /// for a <see cref="Badge"/>, and the label centred in the rest, clear of both ends so a long
+    /// word ("Benachrichtigungen") shrinks before it reaches the edge. A null key leaves the label
+    /// for its owner to set.
+    /// </summary>
+    public static (UiImage Icon, UiText Label) OptionContent(SceneObject row, Vector2 size, string? icon, string? key, float fontSize = 42)
+    {
+        var side = size.Y - 30;
+        var img = Icon(row, "Icon", icon, new Vector2(0, 0.5f), new Vector2(22 + side / 2, 0), new Vector2(side, side));
+        var left = 22 + side + 30;
+        var width = size.X - left - 26;
+        var label = Text(row, "Label", key ?? "", new Vector2(0, 0.5f), new Vector2(left + width / 2, 0), new Vector2(width, size.Y - 28), fontSize);
+        label.MinSize = 22;
+        if (key != null) Localize(label, key);
+        return (img, label);
+    }
+
+    /// <summary>An option row: a button holding <see cref="OptionContent"/>.</summary>
+    public static (UiButton Button, UiImage Icon, UiText Label) OptionButton(SceneObject parent, string name, string? key, string? icon, Vector2 anchor, Vector2 pos, Vector2 size,
+        Rgba colour, Action? onClick, float fontSize = 42)
+    {
+        var o = Panel(parent, name, colour, Radius, anchor, pos, size, Outline);
+        var b = o.AddComponent<UiButton>();
+        if (onClick != null) b.OnClick.AddListener(onClick);
+        var (img, label) = OptionContent(o, size, icon, key, fontSize);
+        return (b, img, label);
+    }
+
+    /// <summary>
+    /// A small round mark on the lower right corner of <paramref name="icon"/> (a check for "on"),
+    /// overhanging it a little; give it a <see cref="StateBadge"/> to follow a state.
+    /// </summary>
+    public static UiImage Badge(UiImage icon, string name, string? sprite, float size = 46)
+    {
+        var badge = Icon(icon.SceneObject, name, sprite, new Vector2(1, 0), new Vector2(size * 0.2f, size * 0.2f), new Vector2(size, size));
+        return badge;
+    }
+
     /// <summary>A round button showing only an icon (close, settings, pause).</summary>
     public static UiButton IconButton(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 pos, float size, Rgba colour, Action? onClick, float iconScale = 0.62f)
     {

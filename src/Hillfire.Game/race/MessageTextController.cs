@@ -37,6 +37,7 @@ public sealed class MessageTextController : Behaviour
     private string _message = "";
     private MessageKinds _kind;
     private float _defaultFontSize;
+    private float _defaultMaxSize;
     private bool _enabled = true;
     private Coroutine? _fade;
 
@@ -52,6 +53,7 @@ public sealed class MessageTextController : Behaviour
         {
             _textColor = _plainColor = _text.Color;
             _defaultFontSize = _text.FontSize;
+            _defaultMaxSize = _text.MaxSize;
             SetOpacity(0f);
         }
         _enabled = true;
@@ -135,6 +137,8 @@ public sealed class MessageTextController : Behaviour
         if (_text == null) return;
         var factor = 1.1f - 0.1f * Math.Clamp(ScaleTime > 0 ? _scaleTime / ScaleTime : 0f, 0f, 1f);
         _text.FontSize = _defaultFontSize * factor;
+        // A text that fits itself to its box grows through its largest size.
+        if (_text.AutoSize) _text.MaxSize = _defaultMaxSize * factor;
         SetOpacity(Math.Clamp(_timeToHide / HideTimeSeconds, 0f, 1f));
     }
 
