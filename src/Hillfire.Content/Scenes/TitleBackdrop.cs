@@ -40,7 +40,7 @@ public static class TitleBackdrop
         {
             var sprite = side < 0 ? "TitleHills_Left" : "TitleHills_Right";
             var hills = UiKit.Icon(root, name, sprite, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(HillsSize.X / 2, HillsSize.Y));
-            hills.SceneObject.AddComponent<HeightFraction>(f => { f.Fraction = HillsFraction; f.Aspect = aspect; f.Side = side; });
+            hills.SceneObject.AddComponent<HeightFraction>(f => { f.Fraction = HillsFraction; f.Aspect = aspect; f.Side = side; f.CoverWidth = 0.5f; });
         }
 
         foreach (var image in root.GetComponentsInChildren<UiImage>(true)) image.Color = tint;

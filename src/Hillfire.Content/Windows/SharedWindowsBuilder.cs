@@ -2,6 +2,7 @@ using System.Numerics;
 using Hillfire.Content.Ui;
 using Hillfire.Engine;
 using Hillfire.Game.App;
+using Hillfire.Game.Data;
 using K = Hillfire.Game.App.Localization.LocalizationKeys;
 
 namespace Hillfire.Content.Windows;
@@ -48,7 +49,7 @@ public static class SharedWindowsBuilder
         gm._soundOffSprite = rt.Content.TryGetSprite("WindowIcon_SoundOff");
         UiKit.Badge(sound.Icon, "On", "WindowIcon_Check").SceneObject.AddComponent<StateBadge>(b =>
         {
-            b.IsOn = () => gm._soundIcon != null && gm._soundIcon.Sprite == gm._soundOnSprite && gm._soundOnSprite != null;
+            b.IsOn = () => rt.Get<DataManager>()?.GameData.SoundEnabled ?? true;
             b.OnSprite = "WindowIcon_Check";
         });
 
