@@ -107,4 +107,25 @@ public sealed class TitleAndWindowsLookTests
         fx.Tick();
         Assert.Equal(System.Numerics.Vector2.Zero, daysPanel.AnchoredPosition);
     }
+
+    [Theory]
+    [InlineData(LocalGameServices.AchievementsWindowTemplate)]
+    [InlineData(LocalGameServices.LeaderboardsWindowTemplate)]
+    public void The_back_key_closes_a_game_services_view_before_it_offers_to_quit(string view)
+    {
+        var fx = new ShellFixture().Boot();
+        fx.Tick(40);
+        var title = fx.Runtime.FindObjectOfType<SceneControls.StartSceneController>()!;
+        if (view == LocalGameServices.AchievementsWindowTemplate) title.OnShowAchievementsPressed();
+        else title.OnShowLeaderboardPressed();
+        fx.Tick();
+        Assert.True(fx.Runtime.Find(view).Alive());
+
+        title.OnBackPressed();
+        fx.Tick();
+        Assert.False(fx.Runtime.Find(view).Alive());
+        Assert.False(fx.Gm.IsExitWindowOpen);
+        title.OnBackPressed();
+        Assert.True(fx.Gm.IsExitWindowOpen);
+    }
 }
