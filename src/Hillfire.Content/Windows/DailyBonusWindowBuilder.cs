@@ -19,7 +19,7 @@ public static class DailyBonusWindowBuilder
     private const float TileGap = 16;
 
     /// <summary>The day window: its tiles end <see cref="TilesBottom"/> below its top edge.</summary>
-    public static readonly Vector2 DaysPanelSize = new(1560, 580);
+    public static readonly Vector2 DaysPanelSize = new(1560, 545);
     public const float TilesBottom = 485;
     public static readonly Vector2 GiftPanelSize = new(1000, 410);
 

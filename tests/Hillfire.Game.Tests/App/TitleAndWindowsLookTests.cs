@@ -103,6 +103,13 @@ public sealed class TitleAndWindowsLookTests
         Assert.True(gift.Y >= days.YMax - 1, "the gift panel covers the tiles: " + gift + " over " + days);
         Assert.True(daysPanel.ScreenRect.Y >= 0 && gift.YMax <= height, "off screen: " + daysPanel.ScreenRect + ", " + gift);
 
+        // "Double it" has no video to play: its notice shows over the gift, where it can be closed.
+        gm.OnGiveDoubleDailyBonusPressed();
+        fx.Tick();
+        var order = gm.NoAdsWindow!.Transform.Parent!.Children.Select(c => c.SceneObject).ToList();
+        Assert.True(order.IndexOf(gm.NoAdsWindow) > order.IndexOf(gm.DailyGiftResultWindow), "the no-video notice opens under the gift");
+        gm.OnHideNoAdsWindowPressed();
+
         gm.OnHideGiftWindowPressed();
         fx.Tick();
         Assert.Equal(System.Numerics.Vector2.Zero, daysPanel.AnchoredPosition);
