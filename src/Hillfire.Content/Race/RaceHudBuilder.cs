@@ -119,11 +119,11 @@ public static class RaceHudBuilder
     // The final boss's health, under the progress track; it hides itself in other levels.
     private static void BuildBossHealth(SceneObject root, Func<string, string> T)
     {
-        var panel = UiKit.Panel(root, "BossHealthPanel", Palette.Panel, UiKit.Radius, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(620, 96));
+        var panel = UiKit.Panel(root, "BossHealthPanel", Palette.Panel, UiKit.Radius, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(ProgressWidth, 96));
         panel.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1);
-        var name = UiKit.Text(panel, "BossName", UiKit.Bold(T(K.LevelMenu.BossFinal)), new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(580, 40), 32);
+        var name = UiKit.Text(panel, "BossName", UiKit.Bold(T(K.LevelMenu.BossFinal)), new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(ProgressWidth - 40, 40), 32);
         name.Color = Palette.BossName;
-        var bar = UiKit.Bar(panel, "BossHealthSlider", Vector2.Zero, new Vector2(30, 28), new Vector2(560, 26), Palette.Boss, 13, track: Palette.Track);
+        var bar = UiKit.Bar(panel, "BossHealthSlider", Vector2.Zero, new Vector2(30, 28), new Vector2(ProgressWidth - 60, 26), Palette.Boss, 13, track: Palette.Track);
         bar.SceneObject.AddComponent<BossHealthSlider>(b => b.Panel = panel);
     }
 
