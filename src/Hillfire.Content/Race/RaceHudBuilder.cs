@@ -44,11 +44,20 @@ public static class RaceHudBuilder
         BuildBossHealth(root, T);
         BuildCountdown(lc, root, rt);
 
-        // Centre message and pick-up icon.
-        var message = UiKit.Text(root, "MessageText", "", Centre, new Vector2(0, 40), new Vector2(1200, 140), 96, wrap: true);
-        lc.MessageText = message.SceneObject.AddComponent<MessageTextController>();
+        // Centre message (its colour tells the kind of call) and the pick-up icon under the status panel.
+        var message = UiKit.Callout(root, "MessageText", "", Centre, new Vector2(0, 40), new Vector2(1400, 160), 100, Palette.Text);
+        lc.MessageText = message.SceneObject.AddComponent<MessageTextController>(m =>
+        {
+            m.Bold = true;
+            m.FlipColor = Palette.CallFlip;
+            m.KillColor = Palette.CallKill;
+            m.BadColor = Palette.CallBad;
+            m.InfoColor = Palette.CallInfo;
+            m.GoColor = Palette.CallGo;
+        });
+        if (lc.StartTimer != null) lc.StartTimer.GoMessage = lc.MessageText;
         // The controller swaps the picture, so it is set as a sprite rather than a name.
-        var pick = UiKit.Icon(root, "PickUpImage", null, new Vector2(0, 1), new Vector2(520, -60), new Vector2(120, 120));
+        var pick = UiKit.Icon(root, "PickUpImage", null, new Vector2(0, 1), new Vector2(30, -236), new Vector2(110, 110));
         pick.Sprite = rt.Content.TryGetSprite("Race_IconMoney");
         pick.GetComponent<UiRect>()!.Pivot = TopLeft;
         lc.PickUpImage = pick.SceneObject.AddComponent<PickUpImageController>();
@@ -61,6 +70,9 @@ public static class RaceHudBuilder
 
         lc.RightHandInput = BuildTouchLayout(lc, root, rt, rightHanded: true);
         lc.LeftHandInput = BuildTouchLayout(lc, root, rt, rightHanded: false);
+        // The opening camera pass shows the road ahead; the controls come in as it reaches the car.
+        foreach (var layout in new[] { lc.RightHandInput, lc.LeftHandInput })
+            layout.AddComponent<ControlsReveal>(r => r.Timer = lc.StartTimer);
 
         BuildPauseWindow(lc, root, T);
         BuildResultWindow(lc, root, T);
@@ -88,14 +100,17 @@ public static class RaceHudBuilder
         return UiKit.Bar(panel, name + "Slider", TopLeft, new Vector2(84, y), new Vector2(360, 30), colour, 15, track: Palette.Track);
     }
 
+    /// <summary>Width of the progress panel: narrow enough to stay clear of the status panel on a 5:4 screen.</summary>
+    public const float ProgressWidth = 600;
+
     // One track with a marker per vehicle: the player's is the big orange one.
     private static void BuildProgress(LevelController lc, SceneObject root)
     {
-        var panel = UiKit.Panel(root, "ProgressPanel", Palette.Panel, UiKit.Radius, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 76));
+        var panel = UiKit.Panel(root, "ProgressPanel", Palette.Panel, UiKit.Radius, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(ProgressWidth, 76));
         panel.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1);
         var flag = UiKit.Icon(panel, "FinishFlag", "Race_IconFlag", new Vector2(1, 0.5f), new Vector2(-38, 0), new Vector2(52, 52));
         flag.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
-        var track = UiKit.Panel(panel, "Track", Palette.Inset, 8, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(640, 16), UiKit.Outline);
+        var track = UiKit.Panel(panel, "Track", Palette.Inset, 8, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(ProgressWidth - 120, 16), UiKit.Outline);
         track.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
 
         var sliders = new UiSlider?[OpponentSlots];
@@ -109,11 +124,11 @@ public static class RaceHudBuilder
     // The final boss's health, under the progress track; it hides itself in other levels.
     private static void BuildBossHealth(SceneObject root, Func<string, string> T)
     {
-        var panel = UiKit.Panel(root, "BossHealthPanel", Palette.Panel, UiKit.Radius, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(620, 96));
+        var panel = UiKit.Panel(root, "BossHealthPanel", Palette.Panel, UiKit.Radius, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(ProgressWidth, 96));
         panel.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1);
-        var name = UiKit.Text(panel, "BossName", UiKit.Bold(T(K.LevelMenu.BossFinal)), new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(580, 40), 32);
+        var name = UiKit.Text(panel, "BossName", UiKit.Bold(T(K.LevelMenu.BossFinal)), new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(ProgressWidth - 40, 40), 32);
         name.Color = Palette.BossName;
-        var bar = UiKit.Bar(panel, "BossHealthSlider", Vector2.Zero, new Vector2(30, 28), new Vector2(560, 26), Palette.Boss, 13, track: Palette.Track);
+        var bar = UiKit.Bar(panel, "BossHealthSlider", Vector2.Zero, new Vector2(30, 28), new Vector2(ProgressWidth - 60, 26), Palette.Boss, 13, track: Palette.Track);
         bar.SceneObject.AddComponent<BossHealthSlider>(b => b.Panel = panel);
     }
 
@@ -139,17 +154,19 @@ public static class RaceHudBuilder
         return indicator;
     }
 
+    // The start lights hang at the top centre over the progress track (nobody has moved yet), above
+    // the place pin over the car; they slide up out of view at green.
     private static void BuildCountdown(LevelController lc, SceneObject root, Runtime rt)
     {
         var panel = root.CreateChild("StartTimer");
-        panel.AddComponent<UiRect>().Set(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(300, 195));
+        panel.AddComponent<UiRect>().Set(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(252, 164));
         var back = panel.AddComponent<UiImage>();
         back.Sprite = rt.Content.TryGetSprite("Race_LightsPanel");
         back.Color = back.Sprite == null ? Palette.Panel : Rgba.White;
-        back.CornerRadius = 20;
+        back.CornerRadius = 18;
         back.RaycastTarget = false;
         UiImage Light(string name, int col, int row) =>
-            UiKit.Icon(panel, name, null, Centre, new Vector2((col - 1) * 90, row == 0 ? 42 : -42), new Vector2(76, 76));
+            UiKit.Icon(panel, name, null, Centre, new Vector2((col - 1) * 76, row == 0 ? 36 : -36), new Vector2(64, 64));
         var timer = panel.AddComponent<StartGameTimer>(t =>
         {
             t.TopLeft = Light("TopLeft", 0, 0);
@@ -230,21 +247,19 @@ public static class RaceHudBuilder
         holder.AddComponent<UiRect>().Stretch();
         var background = UiKit.Modal(holder, "Background", Palette.Dim);
 
-        var panel = UiKit.WindowPanel(holder, "ResultPanel", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(900, 760));
+        // The screen-sized slide comes down from above the top edge, with the panel centred on it
+        // whatever its height; the slide is what a banner would shorten.
+        var slide = holder.CreateChild("ResultSlide");
+        var sr = slide.AddComponent<UiRect>().Stretch();
+        // Place and kills, then money and gems (and the score once doubled): one row per line.
+        var table = holder.AddComponent<ResultTable>();
+        var panel = UiKit.WindowPanel(slide, "ResultPanel", Centre, new Vector2(0, 10), new Vector2(900, table.HeightFor(2, 3)));
         var pr = panel.GetComponent<UiRect>()!;
-        pr.Pivot = new Vector2(0.5f, 1);
-        lc.ScalableRect = pr;
+        table.Panel = pr;
+        lc.ScalableRect = sr;
         lc.FinishLabelText = UiKit.Header(panel, "", 110, 60, 30);
-
-        // Place and kills, then money and gems: labels left, values right.
-        UiText Cell(string name, float x, float y, float w, float h, UiTextAlignment align) =>
-            UiKit.Text(panel, name, "", new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(w, h), 50, align, wrap: true);
-        // Top-aligned so label and value lines stay level whatever trailing line breaks the values carry.
-        var labelTop = Cell("ResultLabelTop", -200, -235, 380, 170, UiTextAlignment.UpperRight);
-        var valueTop = Cell("ResultValueTop", 200, -235, 380, 170, UiTextAlignment.UpperLeft);
-        UiKit.Panel(panel, "Divider", Palette.Divider, 3, new Vector2(0.5f, 1), new Vector2(0, -335), new Vector2(780, 6)).GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1);
-        var label = Cell("ResultLabel", -200, -455, 380, 210, UiTextAlignment.UpperRight);
-        var value = Cell("ResultValue", 200, -455, 380, 210, UiTextAlignment.UpperLeft);
+        var top = TableGroup(table, panel, 2, "ResultLabelTop", "ResultValueTop");
+        var bottom = TableGroup(table, panel, 3, "ResultLabel", "ResultValue");
 
         UiButton Action(string name, string icon, string key, float x, Rgba colour, Action onClick) =>
             UiKit.Button(panel, name, key, new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(270, 110), colour, onClick, icon, 40, bold: true, iconSize: 60);
@@ -254,21 +269,48 @@ public static class RaceHudBuilder
 
         // The pop-up that shows the doubled reward, over the result window.
         var dw = UiKit.Modal(holder, "DoubleWindow", Palette.DimStacked);
-        var dp = UiKit.WindowPanel(dw, "Panel", Centre, Vector2.Zero, new Vector2(700, 480));
+        var doubled = dw.AddComponent<ResultTable>(t => { t.Width = 600; t.Bottom = 150; });
+        var dp = UiKit.WindowPanel(dw, "Panel", Centre, Vector2.Zero, new Vector2(700, doubled.HeightFor(2)));
+        doubled.Panel = dp.GetComponent<UiRect>();
         UiKit.Header(dp, T(K.Result.DoubleTitle), 110, 60, 30);
-        var dl = UiKit.Text(dp, "DoubleLabel", "", new Vector2(0.5f, 1), new Vector2(-160, -220), new Vector2(300, 150), 48, UiTextAlignment.MiddleRight, wrap: true);
-        var dv = UiKit.Text(dp, "DoubleValue", "", new Vector2(0.5f, 1), new Vector2(160, -220), new Vector2(300, 150), 48, UiTextAlignment.MiddleLeft, wrap: true);
+        var pair = TableGroup(doubled, dp, 2, "DoubleLabel", "DoubleValue");
 
         var window = holder.AddComponent<GameOverWindowController>(w =>
         {
-            w.RightPanel = pr;
+            w.RightPanel = sr;
             w.Background = background;
-            w.ResultLabelTopText = labelTop; w.ResultValueTopText = valueTop;
-            w.ResultLabelText = label; w.ResultValueText = value;
-            w.DoubleWindow = dw; w.DoubleLabelText = dl; w.DoubleValueText = dv;
+            w.ResultLabelTopText = top.Label; w.ResultValueTopText = top.Value;
+            w.ResultLabelText = bottom.Label; w.ResultValueText = bottom.Value;
+            w.DoubleWindow = dw; w.DoubleLabelText = pair.Label; w.DoubleValueText = pair.Value;
         });
-        UiKit.PrimaryButton(dp, "ClaimButton", K.Common.Claim, Centre, new Vector2(0, -170), new Vector2(360, 100), window.OnClaimDoubleResultPressed);
+        UiKit.PrimaryButton(dp, "ClaimButton", K.Common.Claim, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(360, 100), window.OnClaimDoubleResultPressed);
         lc.GameOverWindow = window;
+    }
+
+    // One group of table rows: a plate per possible row, the label text on the left and the value text on the right.
+    private static ResultTable.Group TableGroup(ResultTable table, SceneObject panel, int maxRows, string labelName, string valueName)
+    {
+        var index = table.Groups.Count;
+        var group = new ResultTable.Group();
+        for (var i = 0; i < maxRows; i++)
+        {
+            var plate = UiKit.Panel(panel, "Row" + index + "_" + i, Palette.Row, 12, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(table.Width, table.Pitch - 10), UiKit.Outline);
+            plate.SetActive(false);
+            group.Plates.Add(plate);
+        }
+        UiText Column(string name, UiTextAlignment align)
+        {
+            var t = UiKit.Text(panel, name, "", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(table.Width - 60, table.Pitch), 44, align);
+            t.MinSize = 24;
+            t.LinePitch = table.Pitch;
+            return t;
+        }
+        group.Label = Column(labelName, UiTextAlignment.UpperLeft);
+        group.Label.Color = Palette.Muted;
+        group.Value = Column(valueName, UiTextAlignment.UpperRight);
+        table.Groups.Add(group);
+        table.Place(table.Groups.Select(g => g.MaxRows).ToList());
+        return group;
     }
 
     // Fuel is unlimited, so these stay closed; they are here for when a tank can run dry.
@@ -276,20 +318,13 @@ public static class RaceHudBuilder
     {
         SceneObject Window(string name, bool withBuy)
         {
-            var window = UiKit.Modal(root, name, Palette.Dim);
-            var panel = UiKit.WindowPanel(window, "Panel", Centre, Vector2.Zero, new Vector2(760, 520));
-            UiKit.Localize(UiKit.Header(panel, K.RaceHud.NoFuelTitle, 110, 60, 30), K.RaceHud.NoFuelTitle);
+            // Closed by the kit's close button like every other window.
+            var (window, panel) = UiKit.Window(root, name, K.RaceHud.NoFuelTitle, new Vector2(760, 520), lc.OnHideFuelWindowsPressed);
             UiKit.Label(panel, "Text", K.RaceHud.NoFuelText, new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(660, 180), 44, wrap: true);
             if (withBuy)
-            {
-                UiKit.PrimaryButton(panel, "BuyFuelButton", K.RaceHud.BuyFuel, Centre, new Vector2(-170, -170), new Vector2(300, 100), lc.OnBuyFuelPressed);
-                UiKit.SecondaryButton(panel, "CloseButton", K.Common.Close, Centre, new Vector2(170, -170), new Vector2(300, 100), lc.OnHideFuelWindowsPressed);
-            }
+                UiKit.PrimaryButton(panel, "BuyFuelButton", K.RaceHud.BuyFuel, Centre, new Vector2(0, -170), new Vector2(360, 100), lc.OnBuyFuelPressed);
             else
-            {
-                UiKit.SecondaryButton(panel, "CloseButton", K.Common.Ok, Centre, new Vector2(0, -170), new Vector2(340, 100), lc.OnHideFuelWindowsPressed);
-            }
-            window.SetActive(false);
+                UiKit.SecondaryButton(panel, "OkButton", K.Common.Ok, Centre, new Vector2(0, -170), new Vector2(340, 100), lc.OnHideFuelWindowsPressed);
             return window;
         }
         lc.NoFuelWarning = Window("NoFuelWarning", true);

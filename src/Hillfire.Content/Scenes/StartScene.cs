@@ -2,6 +2,7 @@ using System.Numerics;
 using Hillfire.Content.Ui;
 using Hillfire.Engine;
 using Hillfire.Game.App;
+using Hillfire.Game.App.Localization;
 using SceneControls;
 using K = Hillfire.Game.App.Localization.LocalizationKeys;
 using Hillfire.Game.Names;
@@ -26,12 +27,7 @@ public static class StartScene
         var ui = canvas.SceneObject;
         var controller = root.AddComponent<StartSceneController>();
 
-        var backdrop = ui.CreateChild("Backdrop");
-        backdrop.AddComponent<UiRect>().Stretch();
-        var bgImage = backdrop.AddComponent<UiImage>();
-        bgImage.SpriteName = "TitleBackground_Hills";
-        bgImage.Color = Rgba.White;
-        bgImage.RaycastTarget = false;
+        TitleBackdrop.Build(ui, Rgba.White);
 
         // The game's name: a dark drop shadow under the orange letters reads on the bright sky.
         var logo = ui.CreateChild("Logo");
@@ -61,9 +57,14 @@ public static class StartScene
         for (var i = 0; i < menu.Length; i++)
         {
             var x = (i - (menu.Length - 1) / 2f) * 230;
-            UiKit.IconButton(ui, menu[i].Name, menu[i].Icon, new Vector2(0.5f, 0), new Vector2(x, 150), 120, Palette.Secondary, menu[i].Act);
+            var button = UiKit.IconButton(ui, menu[i].Name, menu[i].Icon, new Vector2(0.5f, 0), new Vector2(x, 150), 120, Palette.Secondary, menu[i].Act);
             var plate = UiKit.Panel(ui, menu[i].Name + "Caption", Palette.Panel, 12, new Vector2(0.5f, 0), new Vector2(x, 54), new Vector2(210, 50));
-            UiKit.Label(plate, "Label", menu[i].Key, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196, 40), 30);
+            var caption = UiKit.Label(plate, "Label", menu[i].Key, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(196, 40), 30);
+            if (menu[i].Name != "SignInButton") continue;
+            // While signed in the button says so, with a check on the profile.
+            var icon = button.SceneObject.Transform.Find("Icon")!.SceneObject.GetComponent<UiImage>()!;
+            var badge = UiKit.Badge(icon, "SignedIn", "WindowIcon_Check", 40);
+            plate.AddComponent<SignInStateView>(v => { v.Caption = caption.GetComponent<LocalizerCall>(); v.Badge = badge; });
         }
 
         var tests = ui.CreateChild("TestButtons");

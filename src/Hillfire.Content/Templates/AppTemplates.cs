@@ -24,9 +24,10 @@ public static class AppTemplates
             var canvasObj = obj.CreateChild("SharedCanvas");
             var canvas = canvasObj.AddComponent<Canvas>();
             canvas.SortOrder = SharedCanvasOrder;
-            SharedWindowsBuilder.Build(runtime, canvasObj, gm);
-            // daily bonus windows
+            // The daily bonus windows first: the notices the shared windows hold (no video, consent,
+            // loading) must draw over them, as "Double it" opens the no-video notice over the gift.
             DailyBonusWindowBuilder.Build(canvasObj.Transform, gm);
+            SharedWindowsBuilder.Build(runtime, canvasObj, gm);
             return obj;
         });
     }

@@ -10,6 +10,8 @@ public static class Palette
 {
     /// <summary>The backing of every window and panel, the race display's included.</summary>
     public static readonly Rgba Panel = new(0.08f, 0.09f, 0.13f, 0.9f);
+    /// <summary>The backing of a window: the panel colour made solid, so nothing behind shows through its text.</summary>
+    public static readonly Rgba Window = Panel.WithAlpha(1f);
     /// <summary>Wells inside a panel: bar tracks, quiet buttons.</summary>
     public static readonly Rgba Inset = Rgba.FromBytes(0x2a, 0x2e, 0x3d);
     /// <summary>The see-through track of the race display's bars.</summary>
@@ -62,6 +64,12 @@ public static class Palette
     public static readonly Rgba Opponent = Danger;
     public static readonly Rgba Boss = Rgba.FromBytes(0x9b, 0x4d, 0xd6);
     public static readonly Rgba BossName = Rgba.FromBytes(0xd8, 0xb4, 0xff);
+    // The race's centre calls, one colour per kind; each is drawn bold with a dark outline.
+    public static readonly Rgba CallFlip = Gold;
+    public static readonly Rgba CallKill = Rgba.FromBytes(0xff, 0x7a, 0x1a);
+    public static readonly Rgba CallBad = Rgba.FromBytes(0xff, 0x45, 0x5a);
+    public static readonly Rgba CallInfo = Rgba.FromBytes(0x7c, 0xd4, 0xff);
+    public static readonly Rgba CallGo = Rgba.FromBytes(0x6c, 0xe0, 0x2a);
     /// <summary>The damage tint over the world; its opacity follows the player's health.</summary>
     public static readonly Rgba Damage = new(0.85f, 0.08f, 0.05f, 0f);
 

@@ -71,9 +71,9 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>A window panel: the panel colour, rounded and outlined.</summary>
+    /// <summary>A window panel: solid, rounded and outlined.</summary>
     public static SceneObject WindowPanel(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size) =>
-        Panel(parent, name, Palette.Panel, Radius, anchor, pos, size, Outline);
+        Panel(parent, name, Palette.Window, Radius, anchor, pos, size, Outline);
 
     /// <summary>A full-screen layer that dims what is behind it and swallows clicks meant for it.</summary>
     public static SceneObject Modal(SceneObject parent, string name, Rgba dim)
@@ -134,6 +134,23 @@ public static class UiKit
         t.WordWrap = wrap;
         t.Alignment = align;
         t.Color = Palette.Text;
+        return t;
+    }
+
+    /// <summary>Width of the dark edge round a <see cref="Callout"/>'s letters, per unit of font size.</summary>
+    public const float CalloutOutline = 0.065f;
+
+    /// <summary>
+    /// A big call over the game world ("Flip!", "GO!"): bold, with a dark outline round every
+    /// letter, so it reads over bright sky, snow and sand alike. Shown as given.
+    /// </summary>
+    public static UiText Callout(SceneObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Rgba colour)
+    {
+        var t = Text(parent, name, text.Length > 0 ? Bold(text) : text, anchor, pos, size, fontSize, wrap: true);
+        t.MinSize = Math.Min(40, fontSize);
+        t.Color = colour;
+        t.OutlineWidth = fontSize * CalloutOutline;
+        t.OutlineColor = Palette.Outline;
         return t;
     }
 
@@ -243,6 +260,45 @@ public static class UiKit
     /// <summary>Any other action: secondary colour, bold label.</summary>
     public static UiButton SecondaryButton(SceneObject parent, string name, string key, Vector2 anchor, Vector2 pos, Vector2 size, Action? onClick, float fontSize = 48) =>
         Button(parent, name, key, anchor, pos, size, Palette.Secondary, onClick, fontSize: fontSize, bold: true);
+
+    /// <summary>
+    /// The inside of an option row (a settings toggle): a square icon on the left with room beside it
+    /// for a <see cref="Badge"/>, and the label centred in the rest, clear of both ends so a long
+    /// word ("Benachrichtigungen") shrinks before it reaches the edge. A null key leaves the label
+    /// for its owner to set.
+    /// </summary>
+    public static (UiImage Icon, UiText Label) OptionContent(SceneObject row, Vector2 size, string? icon, string? key, float fontSize = 42)
+    {
+        var side = size.Y - 30;
+        var img = Icon(row, "Icon", icon, new Vector2(0, 0.5f), new Vector2(22 + side / 2, 0), new Vector2(side, side));
+        var left = 22 + side + 30;
+        var width = size.X - left - 26;
+        var label = Text(row, "Label", key ?? "", new Vector2(0, 0.5f), new Vector2(left + width / 2, 0), new Vector2(width, size.Y - 28), fontSize);
+        label.MinSize = 22;
+        if (key != null) Localize(label, key);
+        return (img, label);
+    }
+
+    /// <summary>An option row: a button holding <see cref="OptionContent"/>.</summary>
+    public static (UiButton Button, UiImage Icon, UiText Label) OptionButton(SceneObject parent, string name, string? key, string? icon, Vector2 anchor, Vector2 pos, Vector2 size,
+        Rgba colour, Action? onClick, float fontSize = 42)
+    {
+        var o = Panel(parent, name, colour, Radius, anchor, pos, size, Outline);
+        var b = o.AddComponent<UiButton>();
+        if (onClick != null) b.OnClick.AddListener(onClick);
+        var (img, label) = OptionContent(o, size, icon, key, fontSize);
+        return (b, img, label);
+    }
+
+    /// <summary>
+    /// A small round mark on the lower right corner of <paramref name="icon"/> (a check for "on"),
+    /// overhanging it a little; give it a <see cref="StateBadge"/> to follow a state.
+    /// </summary>
+    public static UiImage Badge(UiImage icon, string name, string? sprite, float size = 46)
+    {
+        var badge = Icon(icon.SceneObject, name, sprite, new Vector2(1, 0), new Vector2(size * 0.2f, size * 0.2f), new Vector2(size, size));
+        return badge;
+    }
 
     /// <summary>A round button showing only an icon (close, settings, pause).</summary>
     public static UiButton IconButton(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 pos, float size, Rgba colour, Action? onClick, float iconScale = 0.62f)

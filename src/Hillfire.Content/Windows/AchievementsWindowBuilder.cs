@@ -22,7 +22,7 @@ public static class AchievementsWindowBuilder
         var loc = Localizer.Instance;
         var panel = UiKit.WindowPanel(modal, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(1300, 960));
         UiKit.Header(panel, loc.Translate(LocalizationKeys.Achievements.Title), 110, 60);
-        UiKit.CloseButton(panel, () => rt.Destroy(root));
+        UiKit.CloseButton(panel, () => { rt.Get<AudioService>()?.Play(Hillfire.Game.Names.SoundNames.Button); rt.Destroy(root); });
 
         var services = rt.Services.GameServices as LocalGameServices;
         var list = AchievementsTable.Instance.Achievements;

@@ -18,22 +18,27 @@ public static class DailyBonusWindowBuilder
     private static readonly Vector2 TileSize = new(190, 300);
     private const float TileGap = 16;
 
+    /// <summary>The day window: its tiles end <see cref="TilesBottom"/> below its top edge.</summary>
+    public static readonly Vector2 DaysPanelSize = new(1560, 545);
+    public const float TilesBottom = 485;
+    public static readonly Vector2 GiftPanelSize = new(1000, 410);
+
     public static void Build(Transform windowsRoot, GameManager gm)
     {
         var window = UiKit.Modal(windowsRoot.SceneObject, "DailyBonusWindow", Palette.Dim);
         var texts = window.AddComponent<DailyBonusWindowTexts>();
-        var panel = UiKit.WindowPanel(window, "Panel", UiKit.Centre, new Vector2(0, -10), new Vector2(1560, 700));
+        var panel = UiKit.WindowPanel(window, "Panel", UiKit.Centre, Vector2.Zero, DaysPanelSize);
         var title = UiKit.Header(panel, "", 110, 60, 170);
         texts.Texts.Add((title, LocalizationKeys.DailyBonus.Title));
         UiKit.Icon(panel, "GiftBox", "BonusGiftBox", new Vector2(0, 1), new Vector2(90, -40), new Vector2(130, 130));
         UiKit.CloseButton(panel, gm.OnHideDailyBonusPressed);
-        var hint = UiKit.Text(panel, "Hint", "", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1300, 60), 40);
+        var hint = UiKit.Text(panel, "Hint", "", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1300, 48), 38);
         hint.Color = Palette.Muted;
         texts.Texts.Add((hint, LocalizationKeys.DailyBonus.Hint));
 
         var shop = ShopSettings.Instance;
         var row = panel.CreateChild("Days");
-        UiKit.Rect(row, UiKit.Centre, new Vector2(0, -70), new Vector2(Days * TileSize.X + (Days - 1) * TileGap, TileSize.Y));
+        UiKit.Rect(row, new Vector2(0.5f, 1), new Vector2(0, -(TilesBottom - TileSize.Y / 2)), new Vector2(Days * TileSize.X + (Days - 1) * TileGap, TileSize.Y));
         gm._dailyBonusIcons.Clear();
         for (var day = 0; day < Days; day++)
         {
@@ -42,7 +47,8 @@ public static class DailyBonusWindowBuilder
             gm._dailyBonusIcons.Add(Tile(row, day, x, data));
         }
 
-        BuildGiftPanel(windowsRoot, gm);
+        var gift = BuildGiftPanel(windowsRoot, gm);
+        gift.AddComponent<DailyBonusLayout>(l => { l.DaysPanel = panel.GetComponent<UiRect>(); l.GiftPanel = gift.Transform.Find("Panel")?.SceneObject.GetComponent<UiRect>(); });
         window.SetActive(false);
         gm.DailyBonusWindow = window;
     }
@@ -94,18 +100,17 @@ public static class DailyBonusWindowBuilder
         return icon;
     }
 
-    private static void BuildGiftPanel(Transform windowsRoot, GameManager gm)
+    private static SceneObject BuildGiftPanel(Transform windowsRoot, GameManager gm)
     {
-        // Opens over the day tiles, which already dim the scene.
+        // Opens under the day tiles (DailyBonusLayout moves both), over the day window, which already dims the scene.
         var window = UiKit.Modal(windowsRoot.SceneObject, "DailyGiftResultWindow", Palette.DimStacked);
         var texts = window.AddComponent<DailyBonusWindowTexts>();
-        var panel = UiKit.WindowPanel(window, "Panel", UiKit.Centre, new Vector2(0, -80), new Vector2(1000, 600));
-        var title = UiKit.Header(panel, "", 110, 60, 50);
+        var panel = UiKit.WindowPanel(window, "Panel", UiKit.Centre, Vector2.Zero, GiftPanelSize);
+        var title = UiKit.Header(panel, "", 100, 56, 50);
         texts.Texts.Add((title, LocalizationKeys.DailyBonus.GiftTitle));
-        UiKit.Icon(panel, "GiftBox", "BonusGiftBox", new Vector2(0.5f, 1), new Vector2(0, -178), new Vector2(112, 112));
 
         var cells = panel.CreateChild("Gifts");
-        UiKit.Rect(cells, UiKit.Centre, new Vector2(0, -40), new Vector2(960, 180));
+        UiKit.Rect(cells, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(960, 160));
         var layout = cells.AddComponent<DailyBonusGiftRow>();
         layout.CellWidth = 140; layout.Spacing = 16;
         gm._coinsIcon = Cell(cells, "Coins", "BonusCoins", out gm._claimedCoinsText);
@@ -115,25 +120,27 @@ public static class DailyBonusWindowBuilder
         gm._carIcon = Cell(cells, "Car", "BonusCar", out gm._claimedCarText);
         gm._minaIcon = Cell(cells, "Mine", "BonusMine", out gm._claimedMinaText);
 
-        var dbl = UiKit.Button(panel, "DoubleButton", LocalizationKeys.DailyBonus.Double, new Vector2(0.5f, 0), new Vector2(-200, 90), new Vector2(360, 110),
-            Palette.Accent, gm.OnGiveDoubleDailyBonusPressed);
-        UiKit.Button(panel, "ClaimButton", LocalizationKeys.Common.Claim, new Vector2(0.5f, 0), new Vector2(200, 90), new Vector2(360, 110),
-            Palette.Secondary, gm.OnHideGiftWindowPressed);
+        // Doubling plays a video, so its button carries the video mark, as the race result's does.
+        var dbl = UiKit.Button(panel, "DoubleButton", LocalizationKeys.DailyBonus.Double, new Vector2(0.5f, 0), new Vector2(-200, 68), new Vector2(360, 96),
+            Palette.Accent, gm.OnGiveDoubleDailyBonusPressed, "Race_IconVideo", 40, bold: true, iconSize: 60);
+        UiKit.Button(panel, "ClaimButton", LocalizationKeys.Common.Claim, new Vector2(0.5f, 0), new Vector2(200, 68), new Vector2(360, 96),
+            Palette.Secondary, gm.OnHideGiftWindowPressed, fontSize: 40, bold: true);
 
         window.SetActive(false);
         gm.DailyGiftResultWindow = window;
         gm._doubleButton = dbl.SceneObject;
-        gm._doubleButtonText = dbl.GetComponentInChildren<UiText>();
+        gm._doubleButtonText = UiKit.LabelOf(dbl);
+        return window;
     }
 
     private static SceneObject Cell(SceneObject parent, string name, string sprite, out UiText? amount)
     {
         var cell = parent.CreateChild(name);
-        UiKit.Rect(cell, UiKit.Centre, Vector2.Zero, new Vector2(140, 180));
+        UiKit.Rect(cell, UiKit.Centre, Vector2.Zero, new Vector2(140, 160));
         var back = cell.AddComponent<UiImage>();
         back.Color = Palette.Row; back.CornerRadius = UiKit.Radius; back.OutlineWidth = UiKit.Outline; back.RaycastTarget = false;
-        UiKit.Icon(cell, "Icon", sprite, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(96, 96));
-        amount = UiKit.Text(cell, "Amount", "", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(128, 52), 38);
+        UiKit.Icon(cell, "Icon", sprite, new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(88, 88));
+        amount = UiKit.Text(cell, "Amount", "", new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(128, 48), 38);
         return cell;
     }
 }

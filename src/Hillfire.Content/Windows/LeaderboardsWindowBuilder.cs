@@ -38,7 +38,7 @@ public static class LeaderboardsWindowBuilder
         var loc = Localizer.Instance;
         var panel = UiKit.WindowPanel(modal, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(1100, 860));
         UiKit.Header(panel, loc.Translate(LocalizationKeys.Leaderboards.Title), 110, 60);
-        UiKit.CloseButton(panel, () => rt.Destroy(root));
+        UiKit.CloseButton(panel, () => { rt.Get<AudioService>()?.Play(Hillfire.Game.Names.SoundNames.Button); rt.Destroy(root); });
 
         var name = rt.Services.GameServices.UserName;
         var player = UiKit.Text(panel, "Player", loc.Translate(LocalizationKeys.Leaderboards.Player) + ": <b>" + (name.Length > 0 ? name : "—") + "</b>",

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hillfire.Content.Ui;
 using Hillfire.Engine;
 using Hillfire.Game.App;
+using Hillfire.Game.Data;
 using K = Hillfire.Game.App.Localization.LocalizationKeys;
 
 namespace Hillfire.Content.Windows;
@@ -37,34 +38,52 @@ public static class SharedWindowsBuilder
         var size = new Vector2(500, 118);
         float Col(int c) => c == 0 ? -265 : 265;
         float Row(int r) => 171 - r * 146;
+        (UiButton Button, UiImage Icon, UiText Label) Option(string name, string? key, string? icon, int col, int row, Action onClick) =>
+            UiKit.OptionButton(panel, name, key, icon, Centre, new Vector2(Col(col), Row(row)), size, Palette.Secondary, onClick);
 
-        var sound = UiKit.Button(panel, "SoundButton", null, Centre, new Vector2(Col(0), Row(0)), size, Palette.Secondary, gm.SwitchSound);
-        gm._soundIcon = UiKit.Icon(sound.SceneObject, "Icon", "WindowIcon_SoundOn", new Vector2(0, 0.5f), new Vector2(59, 0), new Vector2(94, 94));
+        // The toggles show their state on the icon (a green check while on, a red cross or the
+        // crossed-out speaker while off); the labels say what a press does.
         // The sound and sign-in labels change with their state, so the manager translates them itself.
-        gm._soundText = UiKit.Text(sound.SceneObject, "Label", "", new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(360, 98), 44);
+        var sound = Option("SoundButton", null, "WindowIcon_SoundOn", 0, 0, gm.SwitchSound);
+        gm._soundIcon = sound.Icon;
+        gm._soundText = sound.Label;
         gm._soundOnSprite = rt.Content.TryGetSprite("WindowIcon_SoundOn");
         gm._soundOffSprite = rt.Content.TryGetSprite("WindowIcon_SoundOff");
+        UiKit.Badge(sound.Icon, "On", "WindowIcon_Check").SceneObject.AddComponent<StateBadge>(b =>
+        {
+            b.IsOn = () => rt.Get<DataManager>()?.GameData.SoundEnabled ?? true;
+            b.OnSprite = "WindowIcon_Check";
+        });
 
-        var language = UiKit.Button(panel, "LanguageButton", null, Centre, new Vector2(Col(1), Row(0)), size, Palette.Secondary, gm.OnChangeToNextLanguagePressed);
-        gm._languageIcon = UiKit.Icon(language.SceneObject, "Flag", FlagSprites[0], new Vector2(0, 0.5f), new Vector2(76, 0), new Vector2(120, 80));
-        UiKit.Label(language.SceneObject, "Label", K.Settings.LanguageName, new Vector2(0, 0.5f), new Vector2(315, 0), new Vector2(330, 98), 44);
+        var language = Option("LanguageButton", K.Settings.LanguageName, FlagSprites[0], 1, 0, gm.OnChangeToNextLanguagePressed);
+        gm._languageIcon = language.Icon;
         gm._languageSprites = FlagSprites.Select(n => rt.Content.TryGetSprite(n)).ToArray();
 
-        var notifications = UiKit.Button(panel, "NotificationsButton", K.Settings.Notifications, Centre, new Vector2(Col(0), Row(1)), size, Palette.Secondary, gm.SwitchNotifications, "WindowIcon_Bell");
-        // The check mark sits on the bell while reminders are on.
-        var check = UiKit.Icon(notifications.SceneObject, "On", "WindowIcon_Check", new Vector2(0, 0.5f), new Vector2(92, -26), new Vector2(50, 50));
-        gm._notificationsIcon = check.SceneObject;
+        var notifications = Option("NotificationsButton", K.Settings.Notifications, "WindowIcon_Bell", 0, 1, gm.SwitchNotifications);
+        var check = UiKit.Badge(notifications.Icon, "On", "WindowIcon_Check").SceneObject;
+        gm._notificationsIcon = check;
+        UiKit.Badge(notifications.Icon, "Off", "WindowIcon_Off").SceneObject.AddComponent<StateBadge>(b =>
+        {
+            b.IsOn = () => check.ActiveSelf;
+            b.OffSprite = "WindowIcon_Off";
+        });
 
-        var control = UiKit.Button(panel, "ControlButton", null, Centre, new Vector2(Col(1), Row(1)), size, Palette.Secondary, gm.SwitchControl);
-        gm._leftHandIcon = HandDisplay(control.SceneObject, "LeftHand", "WindowIcon_LeftHand", K.Settings.LeftHand);
-        gm._rightHandIcon = HandDisplay(control.SceneObject, "RightHand", "WindowIcon_RightHand", K.Settings.RightHand);
+        var control = UiKit.Panel(panel, "ControlButton", Palette.Secondary, UiKit.Radius, Centre, new Vector2(Col(1), Row(1)), size, UiKit.Outline);
+        control.AddComponent<UiButton>().OnClick.AddListener(gm.SwitchControl);
+        gm._leftHandIcon = HandDisplay(control, size, "LeftHand", "WindowIcon_LeftHand", K.Settings.LeftHand);
+        gm._rightHandIcon = HandDisplay(control, size, "RightHand", "WindowIcon_RightHand", K.Settings.RightHand);
         gm._rightHandIcon.SetActive(false);
 
-        var signIn = UiKit.Button(panel, "SignInButton", null, Centre, new Vector2(Col(0), Row(2)), size, Palette.Secondary, gm.OnSignOutPressed);
-        UiKit.Icon(signIn.SceneObject, "Icon", "WindowIcon_Profile", new Vector2(0, 0.5f), new Vector2(59, 0), new Vector2(94, 94));
-        gm._signInText = UiKit.Text(signIn.SceneObject, "Label", "", new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(360, 98), 44);
+        // Signed in: the profile carries the check and the label offers to sign out.
+        var signIn = Option("SignInButton", null, "WindowIcon_Profile", 0, 2, gm.OnSignOutPressed);
+        gm._signInText = signIn.Label;
+        UiKit.Badge(signIn.Icon, "On", "WindowIcon_Check").SceneObject.AddComponent<StateBadge>(b =>
+        {
+            b.IsOn = () => gm.Authenticated;
+            b.OnSprite = "WindowIcon_Check";
+        });
 
-        UiKit.Button(panel, "CreditsButton", K.Settings.Credits, Centre, new Vector2(Col(1), Row(2)), size, Palette.Secondary, gm.OnShowCreditsPressed, "WindowIcon_Star");
+        Option("CreditsButton", K.Settings.Credits, "WindowIcon_Star", 1, 2, gm.OnShowCreditsPressed);
 
         // Reset in the middle; privacy (consent region only) to its left, developer (--dev only) to its right.
         var bottom = Row(3) - 8;
@@ -79,12 +98,11 @@ public static class SharedWindowsBuilder
         }
     }
 
-    private static SceneObject HandDisplay(SceneObject button, string name, string icon, string key)
+    private static SceneObject HandDisplay(SceneObject button, Vector2 size, string name, string icon, string key)
     {
         var o = button.CreateChild(name);
         o.AddComponent<UiRect>().Stretch();
-        UiKit.Icon(o, "Icon", icon, new Vector2(0, 0.5f), new Vector2(59, 0), new Vector2(94, 94));
-        UiKit.Label(o, "Label", key, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(360, 98), 44);
+        UiKit.OptionContent(o, size, icon, key);
         return o;
     }
 
@@ -160,10 +178,7 @@ public static class SharedWindowsBuilder
     private static void BuildLoadingScreen(SceneObject root, GameManager gm)
     {
         var screen = UiKit.Modal(root, "LoadingScreen", Palette.Screen);
-        var backdrop = UiKit.Icon(screen, "Backdrop", "TitleBackground_Hills", Centre, Vector2.Zero, Vector2.Zero);
-        backdrop.GetComponent<UiRect>()!.Stretch();
-        backdrop.PreserveAspect = false;
-        backdrop.Color = Palette.Shade;
+        TitleBackdrop.Build(screen, Palette.Shade);
         UiKit.Label(screen, "Label", K.Loading.Text, Centre, new Vector2(0, 20), new Vector2(900, 90), 60);
         var slider = UiKit.Bar(screen, "LoadingBar", Centre, new Vector2(-450, -80), new Vector2(900, 40), Palette.Accent, 20, value: 0f);
         gm._loadingScreen = screen;

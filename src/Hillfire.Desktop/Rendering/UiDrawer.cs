@@ -243,6 +243,7 @@ public sealed class UiDrawer : IHostDrawer
         var baseColour = text.FinalColor;
         if (baseColour.A <= 0) return;
 
+        var outline = text.OutlineWidth * scale;
         var (hx, vy) = Align(text.Alignment);
         var top = rect.YMax - (rect.Height - layout.Height) * vy;
         foreach (var line in layout.Lines)
@@ -262,11 +263,23 @@ public sealed class UiDrawer : IHostDrawer
                 var font = _fonts.Get(layout.Font, px, p.Bold);
                 if (font == null) continue;
                 var at = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y + (layout.LineHeight - layout.FontSize * 1.17f) * scale * 0.5f));
+                if (outline > 0) DrawOutline(font, p.Text, at, outline, text.OutlineColor.WithAlpha(text.OutlineColor.A * c.A));
                 // A soft drop shadow keeps light text readable over busy scenery.
-                font.DrawText(_batch!, p.Text, at + new Vector2(0, MathF.Max(1, px * 0.06f)), ToXna(new Rgba(0.07f, 0.07f, 0.1f, 0.45f * c.A)));
+                else font.DrawText(_batch!, p.Text, at + new Vector2(0, MathF.Max(1, px * 0.06f)), ToXna(new Rgba(0.07f, 0.07f, 0.1f, 0.45f * c.A)));
                 font.DrawText(_batch!, p.Text, at, ToXna(c));
             }
         }
+    }
+
+    // The glyphs stamped round a circle, then once more lower down for a heavier bottom edge.
+    private static readonly Vector2[] OutlineSteps = Enumerable.Range(0, 16)
+        .Select(i => new Vector2(MathF.Cos(i * MathF.PI / 8), MathF.Sin(i * MathF.PI / 8))).ToArray();
+
+    private void DrawOutline(SpriteFontBase font, string s, Vector2 at, float width, Rgba colour)
+    {
+        var c = ToXna(colour);
+        foreach (var step in OutlineSteps) font.DrawText(_batch!, s, at + step * width, c);
+        font.DrawText(_batch!, s, at + new Vector2(0, width * 1.6f), c);
     }
 
     private static (float h, float v) Align(UiTextAlignment a) => a switch

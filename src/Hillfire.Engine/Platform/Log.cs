@@ -94,6 +94,12 @@ public static class Log
         LogLevel.Warning => "WARN  ",
         _ => "INFO  ",
     };
+
+    /// <summary>
+    /// The line as the console and the log file show it: colour and bold tags are for the on-screen
+    /// overlay, so they are dropped here; a "&lt;" that opens no tag stays.
+    /// </summary>
+    public static string Plain(string text) => text.Contains('<', StringComparison.Ordinal) ? RichText.StripTags(text) : text;
 }
 
 /// <summary>Lines captured on one thread; tests assert on them.</summary>
@@ -117,7 +123,7 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(in LogLine line)
     {
         if (line.Level < MinimumLevel) return;
-        Console.Error.WriteLine(Log.Prefix(line.Level) + line.Text);
+        Console.Error.WriteLine(Log.Prefix(line.Level) + Log.Plain(line.Text));
     }
 }
 
@@ -178,7 +184,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _writer.Write(line.Time.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
             _writer.Write(' ');
             _writer.Write(Log.Prefix(line.Level));
-            _writer.WriteLine(line.Text);
+            _writer.WriteLine(Log.Plain(line.Text));
             if (_writer.BaseStream.Length > _maxBytes)
             {
                 Rotate();

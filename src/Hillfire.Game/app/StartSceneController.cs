@@ -182,6 +182,22 @@ public sealed class StartSceneController : Behaviour
 
     // Back key ------------------------------------------------------------------------------
 
+    private static readonly string[] ServiceViews = { LocalGameServices.AchievementsWindowTemplate, LocalGameServices.LeaderboardsWindowTemplate };
+
+    // The game services' achievements and leaderboards are windows of our own here; on a phone the
+    // service's overlay takes the back key before the game sees it, so they close first.
+    private bool CloseServiceView()
+    {
+        foreach (var name in ServiceViews)
+        {
+            if (Runtime.Find(name) is not { } view || !view.Alive()) continue;
+            Click();
+            Runtime.Destroy(view);
+            return true;
+        }
+        return false;
+    }
+
     protected override void Update()
     {
         if (Runtime.Get<Input>()?.BackPressed != true) return;
@@ -194,6 +210,7 @@ public sealed class StartSceneController : Behaviour
     {
         var gm = Manager;
         if (gm == null) return;
+        if (CloseServiceView()) return;
         if (gm.IsDailyBonusOpen)
         {
             if (gm.IsDailyGiftResultOpen) gm.OnHideGiftWindowPressed();

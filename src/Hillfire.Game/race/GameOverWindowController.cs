@@ -59,7 +59,8 @@ public sealed class GameOverWindowController : Behaviour
         SetTop(place, killed, killed * kill * 2, level);
         Set(ResultValueText, TextIcons.Money + coins + "\n" + gems + " " + TextIcons.Gem + "\n");
         Set(ResultLabelTopText, T(LocalizationKeys.RaceResult.Place) + ":\n" + T(LocalizationKeys.RaceResult.Killed) + ":");
-        Set(ResultLabelText, T(LocalizationKeys.RaceResult.Money) + ":\n" + T(LocalizationKeys.RaceResult.Gems));
+        // Every label carries its colon (the gems line had none, which set it off from the others).
+        Set(ResultLabelText, T(LocalizationKeys.RaceResult.Money) + ":\n" + T(LocalizationKeys.RaceResult.Gems) + ":");
     }
 
     public void TutorialGameOver(int place, int coins)

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Hillfire.Game.App.Localization;
 using SceneControls;
 using Hillfire.Game.Names;
 
 namespace Hillfire.Game.Race;
 
 /// <summary>
-/// The start lights: six red lights that go dark pair by pair from the right, one second apart,
-/// and turn green five seconds after the scene opened. It runs on scaled time, so a frozen race
-/// (a modal window at time scale 0) holds the countdown too.
+/// The start lights: six lights in three pairs, dark while the camera shows the road ahead, then
+/// red pair by pair from the left one second apart (red, red, red) and all green with "GO!" five
+/// seconds after the scene opened. It runs on scaled time, so a frozen race (a modal window at
+/// time scale 0) holds the countdown too.
 /// </summary>
 public sealed class StartGameTimer : Behaviour
 {
@@ -18,6 +20,8 @@ public sealed class StartGameTimer : Behaviour
 
     public UiImage? TopLeft, TopCenter, TopRight, BottomLeft, BottomCenter, BottomRight;
     public Sprite? GreenIndicator, RedIndicator, EmptySprite;
+    /// <summary>Where "GO!" is called at green.</summary>
+    public MessageTextController? GoMessage;
 
     private TimerStates _timerState = TimerStates.Three;
     private float _timer = CountdownSeconds;
@@ -31,7 +35,7 @@ public sealed class StartGameTimer : Behaviour
     {
         _timer = CountdownSeconds;
         _rectHeight = GetComponent<UiRect>()?.Size.Y ?? 0f;
-        SetLights(RedIndicator, TopLeft, TopCenter, TopRight, BottomLeft, BottomCenter, BottomRight);
+        SetLights(EmptySprite, TopLeft, TopCenter, TopRight, BottomLeft, BottomCenter, BottomRight);
     }
 
     protected override void Update()
@@ -41,17 +45,17 @@ public sealed class StartGameTimer : Behaviour
         switch (_timerState)
         {
             case TimerStates.Three when _timer <= 3f:
-                SetLights(EmptySprite, TopRight, BottomRight);
+                SetLights(RedIndicator, TopLeft, BottomLeft);
                 Play(SoundNames.StartTimerWait);
                 _timerState = TimerStates.Two;
                 break;
             case TimerStates.Two when _timer <= 2f:
-                SetLights(EmptySprite, TopCenter, BottomCenter);
+                SetLights(RedIndicator, TopCenter, BottomCenter);
                 Play(SoundNames.StartTimerWait);
                 _timerState = TimerStates.One;
                 break;
             case TimerStates.One when _timer <= 1f:
-                SetLights(EmptySprite, TopLeft, BottomLeft);
+                SetLights(RedIndicator, TopRight, BottomRight);
                 Play(SoundNames.StartTimerWait);
                 _timerState = TimerStates.Go;
                 break;
@@ -59,6 +63,7 @@ public sealed class StartGameTimer : Behaviour
                 SetLights(GreenIndicator, TopLeft, TopCenter, TopRight, BottomLeft, BottomCenter, BottomRight);
                 _timerState = TimerStates.Disabled;
                 Play(SoundNames.StartTimerGo);
+                GoMessage?.ShowText(Localizer.Instance.Translate(LocalizationKeys.Race.Go), MessageTextController.MessageKinds.Go);
                 MoveAway();
                 LevelController.Instance?.Player?.ApplyStartBoosters();
                 LevelController.Instance?.CountdownEnded();

@@ -36,5 +36,16 @@ public sealed class WindowTextFitTests
                 code + " " + call.Key + " overflows its box: \"" + text.Text + "\" " + layout.Width + "x" + layout.Height + " in " + rect.Width + "x" + rect.Height);
             Assert.True(layout.FontSize >= 18, code + " " + call.Key + " shrinks to " + layout.FontSize);
         }
+
+        // The title's sign-in caption in its signed-in wording too.
+        var view = rt.FindObjectOfType<SignInStateView>(true)!;
+        view.Caption!._key = LocalizationKeys.Start.SignedIn;
+        view.Caption.UpdateTranslation();
+        var caption = view.Caption.SceneObject.GetComponent<UiText>()!;
+        if (code == "zh-CN") caption.Font = FontAssets.Chinese;
+        var box = caption.RectTransform!.Rect;
+        var fit = caption.Layout(box);
+        Assert.True(fit.Width <= box.Width + 0.5f && fit.Height <= box.Height + 0.5f && fit.FontSize >= 18,
+            code + " \"" + caption.Text + "\" does not fit the sign-in caption at " + fit.FontSize);
     }
 }

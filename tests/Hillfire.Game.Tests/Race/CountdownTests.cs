@@ -1,9 +1,11 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Hillfire.Game.App.Localization;
 using Hillfire.Game.Race;
 
 namespace Hillfire.Game.Tests.Race;
 
+[Collection("Localization")]
 public class CountdownTests
 {
     private const double Frame = 1 / 60.0;
@@ -28,9 +30,14 @@ public class CountdownTests
         string.Concat(l.Select(i => i.Sprite == red ? 'R' : i.Sprite == green ? 'G' : '.'));
 
     [Fact]
-    public void Lights_go_dark_right_to_left_one_second_apart_and_turn_green_at_five_seconds()
+    public void Lights_turn_red_pair_by_pair_from_the_left_one_second_apart_then_green_with_go_at_five_seconds()
     {
         var (rt, timer, lights, red, green, _) = Lights();
+        var message = new SceneObject(rt, "Message");
+        message.AddComponent<UiRect>();
+        message.AddComponent<UiText>();
+        timer.GoMessage = message.AddComponent<MessageTextController>();
+        string? goAt = null;
         var seen = new List<(double t, string pattern)>();
         var last = "";
         var startedAt = -1.0;
@@ -40,9 +47,12 @@ public class CountdownTests
             var p = Pattern(lights, red, green);
             if (p != last) { seen.Add((f * Frame, p)); last = p; }
             if (!timer.IsUsed && startedAt < 0) startedAt = f * Frame;
+            if (goAt == null && timer.GoMessage.Text.Length > 0) goAt = p;
         }
-        // Order: top row then bottom row, left to right.
-        Assert.Equal(new[] { "RRRRRR", "RR.RR.", "R..R..", "......", "GGGGGG" }, seen.Select(s => s.pattern));
+        // Order: top row then bottom row, left to right. Dark while the camera shows the road ahead.
+        Assert.Equal(new[] { "......", "R..R..", "RR.RR.", "RRRRRR", "GGGGGG" }, seen.Select(s => s.pattern));
+        Assert.Equal("GGGGGG", goAt);
+        Assert.Equal((Localizer.Instance.Translate(LocalizationKeys.Race.Go), MessageTextController.MessageKinds.Go), (timer.GoMessage.Text, timer.GoMessage.Kind));
         Assert.Equal(new[] { 2.0, 3.0, 4.0, 5.0 }, seen.Skip(1).Select(s => Math.Round(s.t, 1)));
         Assert.Equal(5.0, Math.Round(startedAt, 1));
         Assert.Equal(StartGameTimer.TimerStates.Disabled, timer.State);

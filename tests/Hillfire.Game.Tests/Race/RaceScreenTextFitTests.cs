@@ -24,12 +24,29 @@ public class RaceScreenTextFitTests
         var canvas = fx.Runtime.FindObjectOfType<Canvas>(true)!;
         var texts = canvas.GetComponentsInChildren<UiText>(true).Where(t => t.Text.Length > 0).ToList();
         Assert.True(texts.Count > 20);
-        foreach (var t in texts)
+        foreach (var t in texts) AssertFits(language, t);
+
+        // Every centre call, the start's "GO!" among them, at the size it grows to.
+        var message = lc.MessageText!;
+        var text = message.GetComponent<UiText>()!;
+        var calls = typeof(LocalizationKeys.FlipText).GetFields().Concat(typeof(LocalizationKeys.KillText).GetFields())
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .Concat(new[] { LocalizationKeys.RaceLevel.BadLanding, LocalizationKeys.Tutorial.Shielded, LocalizationKeys.Race.Go });
+        foreach (var key in calls)
         {
-            var rect = t.RectTransform!.Rect;
-            var layout = t.Layout(rect);
-            Assert.True(layout.Width <= rect.Width + 1 && layout.Height <= rect.Height + 1,
-                $"{language}: \"{t.Text}\" in {t.SceneObject.Name} needs {layout.Width:0}x{layout.Height:0}, has {rect.Width:0}x{rect.Height:0}");
+            message.ShowText(Localizer.Instance.Translate(key));
+            fx.Run(0.6);
+            Assert.InRange(message.ScaleFactor, 1.09f, 1.1f);
+            AssertFits(language, text);
         }
+    }
+
+    private static void AssertFits(string language, UiText t)
+    {
+        var rect = t.RectTransform!.Rect;
+        var layout = t.Layout(rect);
+        Assert.True(layout.Width <= rect.Width + 1 && layout.Height <= rect.Height + 1,
+            $"{language}: \"{t.Text}\" in {t.SceneObject.Name} needs {layout.Width:0}x{layout.Height:0}, has {rect.Width:0}x{rect.Height:0}");
+        Assert.True(layout.FontSize >= Math.Min(18, t.MaxSize), $"{language}: \"{t.Text}\" in {t.SceneObject.Name} shrinks to {layout.FontSize}");
     }
 }

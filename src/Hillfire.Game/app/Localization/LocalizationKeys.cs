@@ -103,6 +103,7 @@ public static class LocalizationKeys
         public const string Leaderboards = "Start.Leaderboards";
         public const string SavedGames = "Start.SavedGames";
         public const string Tagline = "Start.Tagline";
+        public const string SignedIn = "Start.SignedIn";
         public const string TestAds = "Start.TestAds";
         public const string TestStore = "Start.TestStore";
     }
@@ -131,6 +132,7 @@ public static class LocalizationKeys
         public const string Resume = "Race.Resume";
         public const string Restart = "Race.Restart";
         public const string Menu = "Race.Menu";
+        public const string Go = "Race.Go";
     }
 
     public static class RaceLevel
