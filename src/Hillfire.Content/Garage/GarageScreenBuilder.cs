@@ -21,6 +21,7 @@ public static class GarageScreenBuilder
     private static readonly Vector2 Centre = UiKit.Centre;
     private static readonly Vector2 Left = new(0, 0.5f);
     private static readonly Vector2 Right = new(1, 0.5f);
+    private const float StatsPanelWidth = 440;
     private static readonly string[] StatFills = { "StatBar_Max", "StatBar_Fill" };
     private static readonly Key[] PrevKeys = { Key.Left, Key.GamepadLeft };
     private static readonly Key[] NextKeys = { Key.Right, Key.GamepadRight };
@@ -130,7 +131,7 @@ public static class GarageScreenBuilder
         g._carNameText = UiKit.Text(plate.SceneObject, "CarName", "", Centre, new Vector2(0, 2), new Vector2(470, 70), 52);
         g._carNameText.Color = Palette.Text;
 
-        var panel = UiKit.WindowPanel(ui, "StatsPanel", Right, new Vector2(-250, 150), new Vector2(440, 420));
+        var panel = UiKit.WindowPanel(ui, "StatsPanel", Right, new Vector2(-(30 + StatsPanelWidth / 2), 150), new Vector2(StatsPanelWidth, 420));
         var rows = new (string Icon, string Key)[]
         {
             ("Stat_Speed", K.Garage.Speed), ("Stat_Accel", K.Garage.Acceleration), ("Stat_Weapon", K.Garage.Weapon), ("Stat_Armor", K.Garage.Armor),
@@ -152,9 +153,10 @@ public static class GarageScreenBuilder
 
     private static void BuildCarousel(SceneObject ui, GarageController g)
     {
-        var prev = UiKit.ImageButton(ui, "PrevVehicleButton", "Menu_ArrowLeft", Centre, new Vector2(-425, -60), new Vector2(120, 120), g.OnPrevVehiclePressed);
+        // Beside the part panels and the stat panel, so no window shape puts them on top of those.
+        var prev = UiKit.ImageButton(ui, "PrevVehicleButton", "Menu_ArrowLeft", Left, new Vector2(30 + PanelSize.X + 85, -190), new Vector2(120, 120), g.OnPrevVehiclePressed);
         prev.SceneObject.AddComponent<UiKeyBinding>(b => b.Keys.AddRange(PrevKeys));
-        var next = UiKit.ImageButton(ui, "NextVehicleButton", "Menu_ArrowRight", Centre, new Vector2(425, -60), new Vector2(120, 120), g.OnNextVehiclePressed);
+        var next = UiKit.ImageButton(ui, "NextVehicleButton", "Menu_ArrowRight", Right, new Vector2(-(30 + StatsPanelWidth + 85), -190), new Vector2(120, 120), g.OnNextVehiclePressed);
         next.SceneObject.AddComponent<UiKeyBinding>(b => b.Keys.AddRange(NextKeys));
     }
 
