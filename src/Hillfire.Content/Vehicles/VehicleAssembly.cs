@@ -18,6 +18,7 @@ public sealed class VehicleAssembly
 
     /// <summary>Vehicles draw in front of the terrain.</summary>
     public const string VehicleLayer = "Foreground";
+    public const float BodyFriction = 0.1f;
 
     public SceneObject Root = null!;
     public RigidBody Chassis = null!;
@@ -49,7 +50,9 @@ public sealed class VehicleAssembly
         root.AddComponent<PolygonCollider>(c =>
         {
             c.Points = m.Hull;
-            c.Material = new PhysicsMaterial(0.6f, 0.05f);
+            // A slippery body: a wheel that runs into another car slides along it instead of
+            // climbing it, so a pack does not pile up and wedge; the wheels carry the grip.
+            c.Material = new PhysicsMaterial(BodyFriction, 0.05f);
         });
         chassis.Mass = m.ChassisMass;
         a.CenterOfMass = root.CreateChild("CenterOfMass", m.CenterOfMass).Transform;
