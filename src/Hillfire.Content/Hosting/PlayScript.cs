@@ -158,6 +158,16 @@ public sealed class PlayScript
                 }
                 action = new ScriptAction(number, at, ScriptVerb.Shot, argument);
                 break;
+            case "clock":
+            {
+                if (!TryParseShift(argument, out var shift))
+                {
+                    why = "clock needs a signed time to move the clock by, such as +2:00:00 (hours:minutes:seconds) or -1.00:00:00 (a day back)";
+                    return false;
+                }
+                action = new ScriptAction(number, at, ScriptVerb.Clock, argument, Shift: shift);
+                break;
+            }
             case "quit":
                 if (argument.Length > 0)
                 {
@@ -167,7 +177,7 @@ public sealed class PlayScript
                 action = new ScriptAction(number, at, ScriptVerb.Quit);
                 break;
             default:
-                why = (verb.Length == 0 ? "an action is missing" : "\"" + verb + "\" is not an action") + "; the actions are click, hold, key, expect, shot and quit";
+                why = (verb.Length == 0 ? "an action is missing" : "\"" + verb + "\" is not an action") + "; the actions are click, hold, key, expect, shot, clock and quit";
                 return false;
         }
         why = "";
@@ -198,6 +208,16 @@ public sealed class PlayScript
         }
         why = "\"" + name + "\" is not a key; use the names of the controls table: Left, Right, Up, Down, A, D, S, Space, Q, E, P, Escape, Enter";
         return false;
+    }
+
+    /// <summary>"+H:MM:SS" or "-D.HH:MM:SS": the sign is required, so a shift never reads as a time of day.</summary>
+    public static bool TryParseShift(string text, out TimeSpan shift)
+    {
+        shift = TimeSpan.Zero;
+        if (text.Length < 2 || (text[0] != '+' && text[0] != '-')) return false;
+        if (!TimeSpan.TryParseExact(text[1..], "c", CultureInfo.InvariantCulture, out var span) || span <= TimeSpan.Zero || span.TotalDays > 3650) return false;
+        shift = text[0] == '-' ? -span : span;
+        return true;
     }
 
     private static string StripComment(string line)

@@ -4,7 +4,7 @@ using Hillfire.Engine;
 namespace Hillfire.Content.Hosting;
 
 /// <summary>One line of a play script: at <see cref="At"/> seconds, do <see cref="Verb"/>.</summary>
-public sealed record ScriptAction(int Line, double At, ScriptVerb Verb, string Argument = "", Key Key = Key.None, double Seconds = 0)
+public sealed record ScriptAction(int Line, double At, ScriptVerb Verb, string Argument = "", Key Key = Key.None, double Seconds = 0, TimeSpan Shift = default)
 {
     /// <summary>The line as a person would write it, for messages.</summary>
     public override string ToString()
@@ -17,6 +17,7 @@ public sealed record ScriptAction(int Line, double At, ScriptVerb Verb, string A
             ScriptVerb.Key => at + "key " + Argument,
             ScriptVerb.Expect => at + "expect " + Argument,
             ScriptVerb.Shot => at + "shot " + Argument,
+            ScriptVerb.Clock => at + "clock " + Argument,
             _ => at + "quit",
         };
     }

@@ -170,6 +170,15 @@ public sealed class ScriptRunner
                 if (SaveShot(a.Argument) is { } error) Fail(a, error);
                 else Note(a, "shot " + a.Argument);
                 break;
+            case ScriptVerb.Clock:
+                if (_rt.Services.Clock is not OffsetClock clock)
+                {
+                    Fail(a, "this run's clock cannot be moved");
+                    return;
+                }
+                clock.Advance(a.Shift);
+                Note(a, "clock " + a.Argument + ": now " + clock.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+                break;
             case ScriptVerb.Quit:
                 Note(a, "quit");
                 _rt.Quit();

@@ -15,4 +15,6 @@ public enum ScriptVerb
     Shot,
     /// <summary>End the run.</summary>
     Quit,
+    /// <summary>Move the device's clock forward or back (timers that count in local time).</summary>
+    Clock,
 }

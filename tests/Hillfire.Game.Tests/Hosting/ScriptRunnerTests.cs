@@ -155,4 +155,18 @@ public class ScriptRunnerTests
         run.For(2 * Frame);
         Assert.False(Input.Of(run.Runtime).GetKey(Key.Left));
     }
+
+    [Fact]
+    public void A_clock_line_moves_a_movable_clock_and_fails_on_any_other()
+    {
+        var start = new DateTime(2026, 6, 1, 10, 0, 0);
+        var clock = new OffsetClock(new ManualClock(start));
+        var movable = new Played(new Runtime(new RuntimeServices { Clock = clock }), "at 0.1 clock +2:00:00\nat 0.2 clock -0:00:01").For(0.5).Finish();
+        Assert.Equal(0, movable.Runner.Failures);
+        Assert.Equal(start.AddHours(2).AddSeconds(-1), movable.Runtime.Clock.Now);
+
+        var fixedClock = new Played(new Runtime(new RuntimeServices { Clock = new ManualClock(start) }), "at 0.1 clock +2:00:00").For(0.5).Finish();
+        Assert.Equal(1, fixedClock.Runner.Failures);
+        Assert.Contains("this run's clock cannot be moved", fixedClock.Errors.ToString());
+    }
 }
