@@ -1,3 +1,4 @@
+using Hillfire.Content.Garage;
 using Hillfire.Content.Windows;
 using Hillfire.Engine;
 using Hillfire.Game.App.Ads;
@@ -27,6 +28,10 @@ public static class AppTemplates
             SharedWindowsBuilder.Build(runtime, canvasObj, gm);
             // daily bonus windows
             DailyBonusWindowBuilder.Build(canvasObj.Transform, gm);
+            ShopBuilder.Build(canvasObj, gm);
+            // The loading screen and the save notice cover everything, the shop included.
+            gm._loadingScreen?.Transform.SetAsLastSibling();
+            canvasObj.Transform.Find(SaveFailedNoticeBuilder.Name)?.SetAsLastSibling();
             return obj;
         });
     }

@@ -50,6 +50,7 @@ internal sealed class GarageFixture
     public GameDatas Data => Dm.GameData;
     public GameManager Gm => GameManager.Instance!;
     public GarageController G => Runtime.FindObjectOfType<GarageController>()!;
+    public Hillfire.Game.Garage.ShopController Shop => (Hillfire.Game.Garage.ShopController)Gm.Shop!;
     public string Scene => Runtime.Scenes.ActiveScene.Name;
 
     /// <summary>Boots into the garage and waits until its click blocker is gone.</summary>
