@@ -18,10 +18,11 @@ public static class FortuneWheelBuilder
     /// <summary>Art sizes the pieces are drawn for, against the disc's 480.</summary>
     private const float ArtDisc = 480, ArtFrame = 570, ArtHub = 120, ArtPin = 315;
     private static readonly Vector2 ArtArrow = new(90, 126), ArtStand = new(390, 180), ArtSpinButton = new(360, 130);
-    public static readonly Vector2 WindowSize = new(1500, 960);
+    /// <summary>As large as the shop's window, which it covers when it opens from there.</summary>
+    public static readonly Vector2 WindowSize = ShopBuilder.WindowSize;
 
     private static readonly Vector2 Centre = UiKit.Centre;
-    private const float WheelX = -330, WheelY = -40, SideX = 390;
+    private const float WheelX = -400, WheelY = -40, SideX = 420;
 
     /// <summary>
     /// Builds the wheel under <paramref name="parent"/>. <paramref name="garage"/> off makes the title
@@ -51,6 +52,7 @@ public static class FortuneWheelBuilder
         wheel.WheelWindow = window;
         BuildWheel(panel, wheel);
         BuildControls(panel, wheel, garage);
+        BuildPrizeTable(panel, wheel);
         BuildResult(panel, wheel);
         if (garage) BuildWarning(holder, wheel);
         return wheel;
@@ -106,10 +108,24 @@ public static class FortuneWheelBuilder
         gems.SceneObject.SetActive(false);
     }
 
+    /// <summary>What each sector pays in the player's league, under the controls.</summary>
+    private static void BuildPrizeTable(SceneObject panel, FortuneWheel wheel)
+    {
+        var table = UiKit.Panel(panel, "PrizeTable", Palette.Inset, UiKit.Radius, Centre, new Vector2(SideX, -320), new Vector2(720, 210), UiKit.Outline);
+        var sprites = new[] { "Prize_GemsX1", "Prize_Ammo", "Prize_MoneyX2", "Prize_Mina", "Prize_GemsX2", "Prize_Armor", "Prize_MoneyX3", "Prize_Car" };
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            var cell = table.CreateChild("Prize" + i);
+            UiKit.Rect(cell, Centre, new Vector2(-270 + (i % 4) * 180, 48 - (i / 4) * 96), new Vector2(170, 84));
+            UiKit.Icon(cell, "Icon", sprites[i], new Vector2(0, 0.5f), new Vector2(38, 0), new Vector2(72, 72));
+            wheel.PrizeAmountTexts.Add(UiKit.Text(cell, "Amount", "", new Vector2(0, 0.5f), new Vector2(123, 0), new Vector2(92, 60), 36, UiTextAlignment.MiddleLeft));
+        }
+    }
+
     private static void BuildResult(SceneObject panel, FortuneWheel wheel)
     {
         // Beside the wheel, so the sector it stopped on stays in view; it covers the spin controls until the claim.
-        var result = UiKit.Panel(panel, "ResultWindow", Palette.Panel, UiKit.Radius, Centre, new Vector2(SideX, -20), new Vector2(640, 740), UiKit.Outline);
+        var result = UiKit.Panel(panel, "ResultWindow", Palette.Panel, UiKit.Radius, Centre, new Vector2(SideX, -30), new Vector2(740, 800), UiKit.Outline);
         var won = UiKit.Localize(UiKit.Text(result, "WonLabel", K.Wheel.Won, Centre, new Vector2(0, 290), new Vector2(580, 100), 72), K.Wheel.Won, bold: true);
         won.Color = Palette.Gold;
         UiKit.Icon(result, "Rays", "Garage_NewCarBurst", Centre, new Vector2(0, 60), new Vector2(420, 420));
@@ -117,7 +133,7 @@ public static class FortuneWheelBuilder
         var amount = UiKit.Text(result, "PrizeText", "", Centre, new Vector2(0, -140), new Vector2(560, 110), 96);
         amount.Color = Palette.Gold;
         wheel.PrizeText = amount;
-        UiKit.Button(result, "ClaimButton", K.Common.Claim, Centre, new Vector2(0, -280), new Vector2(420, 120), Palette.Good, wheel.OnClaimResultPressed,
+        UiKit.Button(result, "ClaimPrizeButton", K.Common.Claim, Centre, new Vector2(0, -280), new Vector2(420, 120), Palette.Good, wheel.OnClaimResultPressed,
             fontSize: 56, bold: true);
         wheel.ResultWindow = result;
         result.SetActive(false);

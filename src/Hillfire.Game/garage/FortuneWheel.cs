@@ -63,6 +63,8 @@ public sealed class FortuneWheel : Behaviour
     public string? CarSprite;
     public string? AmmoSprite;
     public string? ArmorSprite;
+    /// <summary>What each prize pays now, in the prize table's order (<see cref="Prizes.GemsX1"/> first).</summary>
+    public List<UiText> PrizeAmountTexts = new();
     /// <summary>The frame's two bulb rings; they take turns, faster while the wheel turns.</summary>
     public SceneObject? LampsA;
     public SceneObject? LampsB;
@@ -471,6 +473,9 @@ public sealed class FortuneWheel : Behaviour
         Show(WheelWindow, true);
         // A prize won before the game was closed waits here to be claimed.
         var data = Data?.GameData;
+        if (data != null)
+            for (var i = 0; i < PrizeAmountTexts.Count && i < 8; i++)
+                if (PrizeAmountTexts[i] != null) PrizeAmountTexts[i].Text = TextIcons.Count(Amount((Prizes)(i + 1), data));
         if (!Moving && data != null && data.WheelPrize != 0 && ResultWindow != null && !ResultWindow.ActiveSelf)
         {
             _prize = (Prizes)Math.Clamp(data.WheelPrize, 1, 8);

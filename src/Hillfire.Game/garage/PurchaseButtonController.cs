@@ -52,7 +52,8 @@ public sealed class PurchaseButtonController : Behaviour
             case PurchaseTypes.Special when index == 6:
                 return (GemPrice(ShopTables.At(shop.SpecialPurchasesPrice, 5)), TextIcons.Count(ShopTables.At(shop.SpecialPurchases, 5)), true);
             case PurchaseTypes.Special when index == 7:
-                return (GemPrice(ShopTables.At(shop.SpecialPurchasesPrice, 6)), null, !data.HasAdditionalSlot);
+                // What the slot gives, written as the booster window writes it.
+                return (GemPrice(ShopTables.At(shop.SpecialPurchasesPrice, 6)), "+" + ShopTables.At(shop.SpecialPurchases, 6).ToString(CultureInfo.InvariantCulture), !data.HasAdditionalSlot);
             case PurchaseTypes.Special when index == 5:
                 return (ShopTables.At(shop.SpecialPurchasesPrice, 5).ToString(CultureInfo.InvariantCulture), null, true);
             default:
