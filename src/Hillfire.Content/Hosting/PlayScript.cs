@@ -111,15 +111,22 @@ public sealed class PlayScript
         {
             case "click":
             case "expect":
+            case "absent":
+            {
+                var which = verb.ToLowerInvariant() switch { "click" => ScriptVerb.Click, "expect" => ScriptVerb.Expect, _ => ScriptVerb.Absent };
                 if (argument.Length == 0)
                 {
-                    why = verb.Equals("click", StringComparison.OrdinalIgnoreCase)
-                        ? "click needs a button's shown text, its text's key or its object name"
-                        : "expect needs a scene name, or a text or its key";
+                    why = which switch
+                    {
+                        ScriptVerb.Click => "click needs a button's shown text, its text's key or its object name",
+                        ScriptVerb.Expect => "expect needs a scene name, or a text or its key",
+                        _ => "absent needs a button's name or text, a text or its key, or a scene name",
+                    };
                     return false;
                 }
-                action = new ScriptAction(number, at, verb.Equals("click", StringComparison.OrdinalIgnoreCase) ? ScriptVerb.Click : ScriptVerb.Expect, argument);
+                action = new ScriptAction(number, at, which, argument);
                 break;
+            }
             case "key":
             {
                 var (name, extra) = Split(argument);
@@ -177,7 +184,7 @@ public sealed class PlayScript
                 action = new ScriptAction(number, at, ScriptVerb.Quit);
                 break;
             default:
-                why = (verb.Length == 0 ? "an action is missing" : "\"" + verb + "\" is not an action") + "; the actions are click, hold, key, expect, shot, clock and quit";
+                why = (verb.Length == 0 ? "an action is missing" : "\"" + verb + "\" is not an action") + "; the actions are click, hold, key, expect, absent, shot, clock and quit";
                 return false;
         }
         why = "";

@@ -16,6 +16,7 @@ public sealed record ScriptAction(int Line, double At, ScriptVerb Verb, string A
             ScriptVerb.Hold => at + "hold " + Argument + " " + Seconds.ToString("0.###", CultureInfo.InvariantCulture),
             ScriptVerb.Key => at + "key " + Argument,
             ScriptVerb.Expect => at + "expect " + Argument,
+            ScriptVerb.Absent => at + "absent " + Argument,
             ScriptVerb.Shot => at + "shot " + Argument,
             ScriptVerb.Clock => at + "clock " + Argument,
             _ => at + "quit",

@@ -161,6 +161,10 @@ public sealed class ScriptRunner
                 if (ScriptTargets.IsShowing(_rt, a.Argument, Translate(a.Argument), out var missing)) Note(a, "expect " + a.Argument + ": shown");
                 else Fail(a, missing);
                 break;
+            case ScriptVerb.Absent:
+                if (ScriptTargets.IsAbsent(_rt, a.Argument, Translate(a.Argument), out var present)) Note(a, "absent " + a.Argument + ": not shown");
+                else Fail(a, present);
+                break;
             case ScriptVerb.Shot:
                 if (SaveShot == null)
                 {

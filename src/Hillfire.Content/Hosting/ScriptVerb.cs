@@ -11,6 +11,8 @@ public enum ScriptVerb
     Key,
     /// <summary>Check that a scene is open or a text is on screen.</summary>
     Expect,
+    /// <summary>Check that no button, text or scene of that name is on screen (an offer gone, a window closed).</summary>
+    Absent,
     /// <summary>Save the last drawn frame as PNG (desktop).</summary>
     Shot,
     /// <summary>End the run.</summary>

@@ -169,4 +169,15 @@ public class ScriptRunnerTests
         Assert.Equal(1, fixedClock.Runner.Failures);
         Assert.Contains("this run's clock cannot be moved", fixedClock.Errors.ToString());
     }
+
+    [Fact]
+    public void An_absent_line_fails_while_a_button_text_or_scene_of_that_name_is_on_screen()
+    {
+        var run = Title("at 0.6 absent Exit.Title\nat 0.7 absent PlayButton\nat 0.8 absent Start.Play\nat 0.9 absent StartScene").For(1.2).Finish();
+        Assert.Equal(3, run.Runner.Failures);
+        var errors = run.Errors.ToString();
+        Assert.Contains("flow.txt:2 (at 0.7 absent PlayButton) at 0.70 s: PlayButton \"Play\" is on screen", errors);
+        Assert.Contains("flow.txt:4 (at 0.9 absent StartScene) at 0.90 s: the open scene is StartScene", errors);
+        Assert.DoesNotContain("flow.txt:1 ", errors);
+    }
 }
