@@ -307,6 +307,30 @@ public sealed class FortuneWheelTests
     }
 
     [Fact]
+    public void On_the_title_the_back_key_leaves_a_turning_wheel_open_and_claims_a_won_prize()
+    {
+        var fx = new Hillfire.Game.Tests.App.ShellFixture();
+        fx.Prefs.SetString(DataManager.GameDataKey, new GameDatas { RaceTutorialCompleted = true, LanguageSelected = true, FirstSpin = false, LastDailyBonusTime = new CustomDate(Hillfire.Game.Tests.App.ShellFixture.Morning) }.GetJson(false));
+        fx.Boot();
+        fx.Tick(40);
+        var title = fx.Runtime.FindObjectOfType<SceneControls.StartSceneController>()!;
+        var wheel = title.WheelOfFortune!;
+        wheel.OnSpinPressed();
+        wheel.Step(Dt);
+        title.OnBackPressed();
+        Assert.True(wheel.IsShowing && wheel.Moving);
+        Assert.False(fx.Gm.IsExitWindowOpen);
+        RunToRest(wheel);
+        Assert.NotEqual(0, fx.Stored().WheelPrize);
+        var prize = wheel.Prize;
+        using var log = Hillfire.Engine.Log.Capture();
+        title.OnBackPressed();
+        Assert.False(wheel.IsShowing);
+        Assert.Equal(0, fx.Stored().WheelPrize);
+        Assert.True(log.Contains("[FortuneWheel] Claimed " + prize), "the prize was claimed, not left behind");
+    }
+
+    [Fact]
     public void The_wheel_button_says_when_a_free_spin_is_ready()
     {
         var fx = Garage(d => d.LastBoosterBoxTime = new CustomDate(Noon.AddHours(-1)));
