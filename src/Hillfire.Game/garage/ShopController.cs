@@ -504,14 +504,14 @@ public sealed class ShopController : Behaviour, IGarageShop
                 var step = CloseTopmost();
                 if (step != null) return new[] { "SpecialTab", step };
                 if (wheel == null || !wheel.IsShowing) return new[] { "SpecialTab", CloseShop() };
-                return new[] { "SpecialTab", "WheelOfFortune", BackOnWheel(wheel, closeShop: false) };
+                return Steps("SpecialTab", "WheelOfFortune", BackOnWheel(wheel, closeShop: false));
             }
             return new[] { CloseTopmostOr(CloseShop) };
         }
         if (wheel != null && wheel.IsShowing)
         {
             if (Shown(NoAdsWindow)) return new[] { "WheelOfFortune", "NoAds", HideAds() };
-            return new[] { "WheelOfFortune", BackOnWheel(wheel, closeShop: true) };
+            return Steps("WheelOfFortune", BackOnWheel(wheel, closeShop: true));
         }
         if (Shown(NoMoneyWarning))
         {
@@ -527,7 +527,10 @@ public sealed class ShopController : Behaviour, IGarageShop
         return null;
     }
 
-    private string BackOnWheel(FortuneWheel wheel, bool closeShop)
+    private static string[] Steps(params string?[] names) => names.Where(n => n != null).Select(n => n!).ToArray();
+
+    /// <summary>Closes the topmost of the wheel's windows and names the step; null when it closed the wheel itself.</summary>
+    private string? BackOnWheel(FortuneWheel wheel, bool closeShop)
     {
         // The no-gems warning of a spin for gems lies over the wheel's own windows.
         if (Shown(NoGemsWarning))
@@ -547,7 +550,7 @@ public sealed class ShopController : Behaviour, IGarageShop
         }
         wheel.OnCloseWheelPressed();
         if (closeShop && !wheel.IsShowing && Shown(ShopWindow)) HideShopWindow();
-        return "WheelOfFortune";
+        return null;
     }
 
     /// <summary>Closes the no-video notice, the no-gems warning, the confirmation, the fuel or the booster window, the topmost first.</summary>
