@@ -1,4 +1,3 @@
-using Hillfire.Content.Hosting;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -11,37 +10,27 @@ namespace Hillfire.Desktop.Tests;
 /// </summary>
 public sealed class GraphicsFixture : IDisposable
 {
-    private HostGame _game;
+    private readonly HostGame _game;
 
     public GraphicsFixture()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "" && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") is null)
             Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
-        _game = Open();
-    }
-
-    private HostGame Open()
-    {
-        var game = new HostGame();
+        _game = new HostGame();
         // One frame initialises the window, the GL context and the device.
-        game.RunOneFrame();
-        Device = game.GraphicsDevice;
-        return game;
+        _game.RunOneFrame();
+        Device = _game.GraphicsDevice;
     }
 
-    /// <summary>A whole game run shuts SDL down when it closes, taking the shared device with it: open a new one.</summary>
-    private void Reopen()
-    {
-        try { _game.Dispose(); }
-        catch (Exception) { /* its context went with the game run */ }
-        _game = Open();
-    }
-
-    public GraphicsDevice Device { get; private set; } = null!;
+    public GraphicsDevice Device { get; }
 
     private readonly object _gate = new();
 
-    /// <summary>Runs the whole desktop game for a number of frames and returns the saved screenshot's path.</summary>
+    /// <summary>
+    /// Runs the whole desktop game for a number of frames and returns the saved screenshot's path.
+    /// The game runs as its own process: a finished game shuts SDL down, and a second game in the
+    /// same process (or this fixture's device after it) can crash natively.
+    /// </summary>
     public string RunAndScreenshot(string scene, int width, int height, int frames = 30)
     {
         lock (_gate)
@@ -49,19 +38,25 @@ public sealed class GraphicsFixture : IDisposable
             var dir = Path.Combine(Path.GetTempPath(), "hillfire-tests-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
             var shot = Path.Combine(dir, scene + ".png");
-            var options = new HostOptions
+            var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
-                DataDir = dir, Scene = scene, Width = width, Height = height,
-                Frames = frames, FixedStep = true, Screenshot = shot,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
             };
-            try
+            if (Environment.GetEnvironmentVariable("DISPLAY") is null or "") start.Environment["SDL_VIDEODRIVER"] = "offscreen";
+            start.Environment["ALSOFT_DRIVERS"] = "null";
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hillfire.dll"));
+            foreach (var a in new[]
             {
-                using (var game = new HillfireGame(options)) game.Run();
-            }
-            finally
-            {
-                Reopen();
-            }
+                "--data-dir", dir, "--scene", scene, "--size", width.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x" + height.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-step", "--screenshot", shot,
+            }) start.ArgumentList.Add(a);
+            using var p = System.Diagnostics.Process.Start(start)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEnd();
+            if (!p.WaitForExit(180_000)) throw new TimeoutException("the desktop run of " + scene + " did not end");
+            _ = stdout.Result;
+            if (p.ExitCode != 0) throw new InvalidOperationException("the desktop run of " + scene + " ended with " + p.ExitCode + ":\n" + stderr);
             return shot;
         }
     }

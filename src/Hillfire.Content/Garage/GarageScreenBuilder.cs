@@ -70,8 +70,15 @@ public static class GarageScreenBuilder
 
         UiKit.Button(bar, "ShopButton", K.Garage.Shop, new Vector2(1, 0.5f), new Vector2(-410, 0), new Vector2(270, 92), Palette.Good, g.OnShowShopMoneyTabPressed,
             icon: "Icon_Shop", fontSize: 40, bold: true);
-        UiKit.Button(bar, "WheelButton", K.Garage.Spin, new Vector2(1, 0.5f), new Vector2(-145, 0), new Vector2(250, 92), Palette.Accent, g.OnShowFortuneWheelPressed,
+        var wheel = UiKit.Button(bar, "WheelButton", K.Garage.Spin, new Vector2(1, 0.5f), new Vector2(-145, 0), new Vector2(250, 92), Palette.Accent, g.OnShowFortuneWheelPressed,
             icon: "Icon_Wheel", fontSize: 40, bold: true);
+        // The button says so when a free spin is ready.
+        var label = UiKit.LabelOf(wheel)!;
+        var free = UiKit.Localize(UiKit.Text(wheel.SceneObject, "FreeSpinLabel", K.Wheel.FreeSpin, Vector2.Zero, Vector2.Zero, Vector2.Zero, 40), K.Wheel.FreeSpin, bold: true);
+        var rect = free.GetComponent<UiRect>()!;
+        var labelRect = label.GetComponent<UiRect>()!;
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta) = (labelRect.AnchorMin, labelRect.AnchorMax, labelRect.Pivot, labelRect.AnchoredPosition, labelRect.SizeDelta);
+        wheel.SceneObject.AddComponent<FortuneWheelButton>(b => { b.FreeSpinLabel = free.SceneObject; b.DefaultLabel = label.SceneObject; });
     }
 
     private static void BuildGradePanels(SceneObject ui, GarageController g)

@@ -32,7 +32,8 @@ public sealed class GameHost : IDisposable
         var services = new RuntimeServices
         {
             Prefs = _prefs,
-            Clock = new SystemClock(),
+            // The machine's time; a play script can move it ("clock +2:00:00") to check timers.
+            Clock = new OffsetClock(new SystemClock()),
             Random = new SeededRandom(options.Seed ?? Environment.TickCount),
             Device = device,
             Resources = new ResourceStore(resourcesRoot),

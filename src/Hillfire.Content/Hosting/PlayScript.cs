@@ -111,15 +111,22 @@ public sealed class PlayScript
         {
             case "click":
             case "expect":
+            case "absent":
+            {
+                var which = verb.ToLowerInvariant() switch { "click" => ScriptVerb.Click, "expect" => ScriptVerb.Expect, _ => ScriptVerb.Absent };
                 if (argument.Length == 0)
                 {
-                    why = verb.Equals("click", StringComparison.OrdinalIgnoreCase)
-                        ? "click needs a button's shown text, its text's key or its object name"
-                        : "expect needs a scene name, or a text or its key";
+                    why = which switch
+                    {
+                        ScriptVerb.Click => "click needs a button's shown text, its text's key or its object name",
+                        ScriptVerb.Expect => "expect needs a scene name, or a text or its key",
+                        _ => "absent needs a button's name or text, a text or its key, or a scene name",
+                    };
                     return false;
                 }
-                action = new ScriptAction(number, at, verb.Equals("click", StringComparison.OrdinalIgnoreCase) ? ScriptVerb.Click : ScriptVerb.Expect, argument);
+                action = new ScriptAction(number, at, which, argument);
                 break;
+            }
             case "key":
             {
                 var (name, extra) = Split(argument);
@@ -158,6 +165,16 @@ public sealed class PlayScript
                 }
                 action = new ScriptAction(number, at, ScriptVerb.Shot, argument);
                 break;
+            case "clock":
+            {
+                if (!TryParseShift(argument, out var shift))
+                {
+                    why = "clock needs a signed time to move the clock by, such as +2:00:00 (hours:minutes:seconds) or -1.00:00:00 (a day back)";
+                    return false;
+                }
+                action = new ScriptAction(number, at, ScriptVerb.Clock, argument, Shift: shift);
+                break;
+            }
             case "quit":
                 if (argument.Length > 0)
                 {
@@ -167,7 +184,7 @@ public sealed class PlayScript
                 action = new ScriptAction(number, at, ScriptVerb.Quit);
                 break;
             default:
-                why = (verb.Length == 0 ? "an action is missing" : "\"" + verb + "\" is not an action") + "; the actions are click, hold, key, expect, shot and quit";
+                why = (verb.Length == 0 ? "an action is missing" : "\"" + verb + "\" is not an action") + "; the actions are click, hold, key, expect, absent, shot, clock and quit";
                 return false;
         }
         why = "";
@@ -198,6 +215,16 @@ public sealed class PlayScript
         }
         why = "\"" + name + "\" is not a key; use the names of the controls table: Left, Right, Up, Down, A, D, S, Space, Q, E, P, Escape, Enter";
         return false;
+    }
+
+    /// <summary>"+H:MM:SS" or "-D.HH:MM:SS": the sign is required, so a shift never reads as a time of day.</summary>
+    public static bool TryParseShift(string text, out TimeSpan shift)
+    {
+        shift = TimeSpan.Zero;
+        if (text.Length < 2 || (text[0] != '+' && text[0] != '-')) return false;
+        if (!TimeSpan.TryParseExact(text[1..], "c", CultureInfo.InvariantCulture, out var span) || span <= TimeSpan.Zero || span.TotalDays > 3650) return false;
+        shift = text[0] == '-' ? -span : span;
+        return true;
     }
 
     private static string StripComment(string line)

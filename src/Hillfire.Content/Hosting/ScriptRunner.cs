@@ -161,6 +161,10 @@ public sealed class ScriptRunner
                 if (ScriptTargets.IsShowing(_rt, a.Argument, Translate(a.Argument), out var missing)) Note(a, "expect " + a.Argument + ": shown");
                 else Fail(a, missing);
                 break;
+            case ScriptVerb.Absent:
+                if (ScriptTargets.IsAbsent(_rt, a.Argument, Translate(a.Argument), out var present)) Note(a, "absent " + a.Argument + ": not shown");
+                else Fail(a, present);
+                break;
             case ScriptVerb.Shot:
                 if (SaveShot == null)
                 {
@@ -169,6 +173,15 @@ public sealed class ScriptRunner
                 }
                 if (SaveShot(a.Argument) is { } error) Fail(a, error);
                 else Note(a, "shot " + a.Argument);
+                break;
+            case ScriptVerb.Clock:
+                if (_rt.Services.Clock is not OffsetClock clock)
+                {
+                    Fail(a, "this run's clock cannot be moved");
+                    return;
+                }
+                clock.Advance(a.Shift);
+                Note(a, "clock " + a.Argument + ": now " + clock.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
                 break;
             case ScriptVerb.Quit:
                 Note(a, "quit");

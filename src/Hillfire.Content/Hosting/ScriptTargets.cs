@@ -73,6 +73,24 @@ public static class ScriptTargets
         return false;
     }
 
+    /// <summary>Whether nothing on screen answers to <paramref name="name"/>: no button by name, text or key, no text, not the open scene.</summary>
+    public static bool IsAbsent(Runtime rt, string name, string? translated, out string failure)
+    {
+        var button = ShownButtons(rt).FirstOrDefault(b => Names(b, name, translated));
+        if (button != null)
+        {
+            failure = Describe(button) + " is on screen";
+            return false;
+        }
+        if (IsShowing(rt, name, translated, out _))
+        {
+            failure = rt.Scenes.ActiveScene.Name == name ? "the open scene is " + name : "a text on screen reads \"" + name + "\"";
+            return false;
+        }
+        failure = "";
+        return true;
+    }
+
     /// <summary>Where a press on the button lands, in screen pixels.</summary>
     public static Vector2 Centre(UiButton b) => b.GetComponent<UiRect>()!.ScreenRect.Center;
 

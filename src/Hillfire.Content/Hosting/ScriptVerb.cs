@@ -11,8 +11,12 @@ public enum ScriptVerb
     Key,
     /// <summary>Check that a scene is open or a text is on screen.</summary>
     Expect,
+    /// <summary>Check that no button, text or scene of that name is on screen (an offer gone, a window closed).</summary>
+    Absent,
     /// <summary>Save the last drawn frame as PNG (desktop).</summary>
     Shot,
     /// <summary>End the run.</summary>
     Quit,
+    /// <summary>Move the device's clock forward or back (timers that count in local time).</summary>
+    Clock,
 }

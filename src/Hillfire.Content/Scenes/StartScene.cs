@@ -74,6 +74,9 @@ public static class StartScene
         tests.SetActive(rt.Services.DeveloperMode);
         controller.TestButtons = tests;
 
+        // The title's own wheel: the free spin only.
+        controller.WheelOfFortune = Garage.FortuneWheelBuilder.Build(ui, garage: false, shop: null, freeSpinButton: wheel.SceneObject);
+
         var blocker = ui.CreateChild("ClickBlocker");
         blocker.AddComponent<UiRect>().Stretch();
         blocker.AddComponent<UiClickBlocker>();

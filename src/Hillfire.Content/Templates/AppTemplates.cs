@@ -1,3 +1,4 @@
+using Hillfire.Content.Garage;
 using Hillfire.Content.Windows;
 using Hillfire.Engine;
 using Hillfire.Game.App.Ads;
@@ -28,6 +29,10 @@ public static class AppTemplates
             // loading) must draw over them, as "Double it" opens the no-video notice over the gift.
             DailyBonusWindowBuilder.Build(canvasObj.Transform, gm);
             SharedWindowsBuilder.Build(runtime, canvasObj, gm);
+            ShopBuilder.Build(canvasObj, gm);
+            // The loading screen and the save notice cover everything, the shop included.
+            gm._loadingScreen?.Transform.SetAsLastSibling();
+            canvasObj.Transform.Find(SaveFailedNoticeBuilder.Name)?.SetAsLastSibling();
             return obj;
         });
     }

@@ -75,6 +75,10 @@ public static class UiKit
     public static SceneObject WindowPanel(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size) =>
         Panel(parent, name, Palette.Window, Radius, anchor, pos, size, Outline);
 
+    /// <summary>A tile of a shop or a list: the row colour, rounded and outlined.</summary>
+    public static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size) =>
+        Panel(parent, name, Palette.Row, Radius, anchor, pos, size, Outline);
+
     /// <summary>A full-screen layer that dims what is behind it and swallows clicks meant for it.</summary>
     public static SceneObject Modal(SceneObject parent, string name, Rgba dim)
     {
@@ -196,6 +200,16 @@ public static class UiKit
         var width = size.X - left - 5;
         return Text(line, "Amount", count is { } n ? TextIcons.Count(n) : "", new Vector2(0, 0.5f), new Vector2(left + width / 2, 0),
             new Vector2(width, size.Y - 6), fontSize, UiTextAlignment.MiddleLeft);
+    }
+
+    /// <summary>
+    /// A counter in a dark well, as along the garage's and the shop's top: an icon and its amount,
+    /// <paramref name="width"/> wide and 80 tall, centred on <paramref name="pos"/>. Returns the amount's text.
+    /// </summary>
+    public static UiText CounterWell(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 pos, float width, float fontSize = 40)
+    {
+        var well = Panel(parent, name, Palette.Inset, Radius, anchor, pos, new Vector2(width, 80), Outline);
+        return IconCount(well, "Count", icon, Centre, Vector2.Zero, new Vector2(width, 76), fontSize);
     }
 
     public enum Currency { Money, Gems }

@@ -140,6 +140,12 @@ public sealed class UiDrawer : IHostDrawer
                 fullDest = new UiScreenRect(fullDest.X + (fullDest.Width - w) / 2, fullDest.Y + (fullDest.Height - h) / 2, w, h);
                 dest = fullDest;
             }
+            var turn = rt.Rotation;
+            if (img.Type == UiImageType.Simple && turn % 360f != 0f)
+            {
+                DrawTurned(canvas.ToScreen(rt.PivotPoint), dest, tex, src, colour, turn);
+                return;
+            }
             // A filled image shows the matching part of its picture.
             var u0 = fullDest.Width > 0 ? (dest.X - fullDest.X) / fullDest.Width : 0;
             var u1 = fullDest.Width > 0 ? (dest.Right - fullDest.X) / fullDest.Width : 1;
@@ -167,6 +173,15 @@ public sealed class UiDrawer : IHostDrawer
             var shade = ToXna(new Rgba(0, 0, 0, 0.18f));
             _shapes.RoundedRect(_batch!, new UiScreenRect(dest.X, dest.Bottom - band - radius, dest.Width, band + radius), radius, shade);
         }
+    }
+
+    /// <summary>A whole picture turned about the pivot (screen y runs down, so the turn's sign flips).</summary>
+    private void DrawTurned(NVector2 pivot, UiScreenRect dest, Texture2D tex, Rectangle src, Color colour, float degrees)
+    {
+        if (dest.Width <= 0 || dest.Height <= 0 || src.Width <= 0 || src.Height <= 0) return;
+        var origin = new Vector2((pivot.X - dest.X) / dest.Width * src.Width, (pivot.Y - dest.Y) / dest.Height * src.Height);
+        var scale = new Vector2(dest.Width / src.Width, dest.Height / src.Height);
+        _batch!.Draw(tex, new Vector2(pivot.X, pivot.Y), src, colour, -degrees * MathF.PI / 180f, origin, scale, SpriteEffects.None, 0);
     }
 
     private BasicEffect? _effect;

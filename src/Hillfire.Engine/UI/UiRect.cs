@@ -8,6 +8,8 @@ namespace Hillfire.Engine;
 /// sits at the anchored position. All values are in canvas units, y up. The object's transform
 /// adds on top (local position = extra offset in canvas units, local scale = scale about the
 /// pivot), so tweens that move or pop a scene object move and pop its interface element too.
+/// The local rotation (degrees, counter-clockwise) turns the element's own picture about the
+/// pivot (a dial, a pointer); its children, its text and its hit test stay upright.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -96,6 +98,19 @@ public sealed class UiRect : Component
     }
 
     public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
+
+    /// <summary>The pivot in canvas units: the point the picture turns about.</summary>
+    public Vector2 PivotPoint
+    {
+        get
+        {
+            var r = Rect;
+            return new Vector2(r.X + r.Width * Pivot.X, r.Y + r.Height * Pivot.Y);
+        }
+    }
+
+    /// <summary>How far the picture is turned, degrees counter-clockwise (the object's local rotation).</summary>
+    public float Rotation => Transform.LocalRotation;
 
     public Vector2 Size => Rect.Size;
 }

@@ -6,6 +6,7 @@ using Hillfire.Game.App.Notifications;
 using Hillfire.Game.App;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
+using Hillfire.Game.Garage;
 using Hillfire.Game.Menus;
 using Hillfire.Game.Names;
 
@@ -18,8 +19,8 @@ namespace SceneControls;
 public sealed class StartSceneController : Behaviour
 {
     public SceneObject? ClickBlocker;
-    /// <summary>The scene's fortune wheel window; absent until the wheel exists.</summary>
-    public SceneObject? WheelOfFortune;
+    /// <summary>The title's fortune wheel, which offers only the free spin.</summary>
+    public FortuneWheel? WheelOfFortune;
     public SceneObject? FortuneWheelButton;
     /// <summary>Test buttons, shown only in a --dev run.</summary>
     public SceneObject? TestButtons;
@@ -51,7 +52,7 @@ public sealed class StartSceneController : Behaviour
             if (tutorialDone)
             {
                 Log.Info("Tutorial complete");
-                if (IsFreeSpinAvailable() && WheelOfFortune != null) WheelOfFortune.SetActive(true);
+                if (IsFreeSpinAvailable()) WheelOfFortune!.ShowWheelWindow();
             }
             gm.FirstRunOfStartScene = false;
         }
@@ -70,8 +71,8 @@ public sealed class StartSceneController : Behaviour
         Localizer.Instance.UpdateFontAssets();
     }
 
-    /// <summary>The free spin comes with the fortune wheel window; until it exists there is none to offer.</summary>
-    public bool IsFreeSpinAvailable() => false;
+    /// <summary>Two hours have passed since the last free spin (and the scene has a wheel to spin).</summary>
+    public bool IsFreeSpinAvailable() => WheelOfFortune.Alive() && WheelOfFortune!.FreeSpinAvailable();
 
     public IEnumerator Check()
     {
@@ -161,7 +162,7 @@ public sealed class StartSceneController : Behaviour
     public void OnFortuneWheelPressed()
     {
         Click();
-        if (WheelOfFortune != null) WheelOfFortune.SetActive(true);
+        if (WheelOfFortune.Alive()) WheelOfFortune!.ShowWheelWindow();
     }
 
     public void OnSignInPressed() => Manager?.SignInToGooglePlay();
@@ -216,9 +217,11 @@ public sealed class StartSceneController : Behaviour
             if (gm.IsDailyGiftResultOpen) gm.OnHideGiftWindowPressed();
             else gm.OnHideDailyBonusPressed();
         }
-        else if (WheelOfFortune != null && WheelOfFortune.ActiveSelf)
+        else if (WheelOfFortune.Alive() && WheelOfFortune!.IsShowing)
         {
-            WheelOfFortune.SetActive(false);
+            // A won prize is claimed rather than left behind; a turning wheel keeps its window.
+            if (WheelOfFortune.ResultShowing) WheelOfFortune.OnClaimResultPressed();
+            else WheelOfFortune.OnCloseWheelPressed();
         }
         else if (gm.IsSettingsOpen)
         {

@@ -61,6 +61,10 @@ public sealed class GameDatas
     public bool Consent;
     public bool SignedOut;
     public int CrossPromoIterations;
+    /// <summary>The fortune wheel's prize won but not yet claimed (<c>FortuneWheel.Prizes</c>, 0 none), kept so a quit cannot lose it.</summary>
+    public int WheelPrize;
+    /// <summary>How much of <see cref="WheelPrize"/> is waiting.</summary>
+    public int WheelPrizeAmount;
 
     /// <summary>Fuel is unlimited; the timer and tank rules still exist for the widgets.</summary>
     [JsonIgnore]
@@ -115,6 +119,8 @@ public sealed class GameDatas
         SignedOut = false;
         ShowNotification = true;
         CrossPromoIterations = 0;
+        WheelPrize = 0;
+        WheelPrizeAmount = 0;
     }
 
     // The byte form only serves the inert cloud-save path. It is a short tag followed by the

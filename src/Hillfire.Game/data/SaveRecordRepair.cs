@@ -37,6 +37,8 @@ internal static class SaveRecordRepair
         if (g.KillsByCar < 0) Fix(ref g.KillsByCar, 0, "small-car kill count");
         if (g.KillsByMina < 0) Fix(ref g.KillsByMina, 0, "mine kill count");
         if (g.DailyBonusCount is < 0 or > 7) Fix(ref g.DailyBonusCount, 0, "daily bonus day");
+        if (g.WheelPrize is < 0 or > 8) Fix(ref g.WheelPrize, 0, "unclaimed wheel prize");
+        if (g.WheelPrizeAmount < 0 || g.WheelPrize == 0) Fix(ref g.WheelPrizeAmount, 0, "unclaimed wheel prize amount");
         if (g.RollingRetention < -1) Fix(ref g.RollingRetention, -1, "retention day count");
         if (languageCount > 0 && (g.LanguageIndex < 0 || g.LanguageIndex >= languageCount)) Fix(ref g.LanguageIndex, 0, "language");
 

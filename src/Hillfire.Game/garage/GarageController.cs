@@ -81,7 +81,6 @@ public sealed partial class GarageController : Behaviour
     private Tween? _cameraTween;
     private IGarageShop? _shop;
     private AdvertisementManager? _ads;
-    private Action? _videoReward;
     private bool _leaving;
 
     private DataManager? Data => DataManager.Instance;
@@ -165,18 +164,15 @@ public sealed partial class GarageController : Behaviour
         _shop = gm?.Shop is { IsDestroyed: false } shop ? shop as IGarageShop : null;
         if (_shop != null) _shop.Garage = this;
         _ads = gm?.AdsManager;
-        if (_ads != null)
-        {
-            _videoReward = BoostGradeByAdsResult;
-            _ads.SetRewardTarget(AdvertisementManager.RewardedVideoTypes.AccelGrade, _videoReward);
-        }
+        // The ads manager hands a watched grade video to the garage it knows.
+        if (_ads != null) _ads.Garage = this;
     }
 
     // The shop and the ads manager outlive the garage: leave them pointing at nothing, not at a destroyed scene.
     protected override void OnDestroy()
     {
         if (_shop != null && ReferenceEquals(_shop.Garage, this)) _shop.Garage = null;
-        if (_ads.Alive() && _videoReward != null) _ads!.ClearRewardTarget(AdvertisementManager.RewardedVideoTypes.AccelGrade, _videoReward);
+        if (_ads.Alive() && ReferenceEquals(_ads!.Garage, this)) _ads.Garage = null;
         _shop = null;
         _ads = null;
     }

@@ -25,6 +25,12 @@ public static class SoundNames
     public const string UnlockCar = "Garage_UnlockCar";
     public const string VoiceChooseCar = "Voice_ChoseYourCar";
 
+    // The fortune wheel's sounds.
+    /// <summary>The arrow leaves a peg behind.</summary>
+    public const string WheelArrow = "FortuneWheel_Arrow";
+    /// <summary>The wheel stopped on a prize.</summary>
+    public const string WheelPrize = "FortuneWheel_Prize";
+
     // The vehicles' sounds.
     public const string Boost = "Boost";
     public const string Ouch = "Ouch";

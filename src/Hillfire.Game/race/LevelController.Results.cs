@@ -13,6 +13,12 @@ public sealed partial class LevelController
     public const int DoubleRaceResultVideo = 6;
 
     private bool _rewardedShown;
+    // The doubling is paid once, however often its video reports back.
+    private bool _doubled;
+    private bool _awaitingInterstitial;
+    private Hillfire.Game.App.Ads.AdvertisementManager? _ads;
+    private Action? _doubleReward;
+    private Action? _interstitialResult;
     private int _playerPlace;
     private int _totalMoney;
     private int _totalGems;
@@ -95,8 +101,40 @@ public sealed partial class LevelController
         else Log.Warning("[LevelController] No rewarded video is available.");
     }
 
+    // The doubling video pays this race, and the interstitial's close leads out of it; both end with the scene.
+    private void RegisterWithAds()
+    {
+        _ads = RaceShell.Instance?.AdsManager;
+        if (_ads == null) return;
+        _doubleReward ??= DoubleByAdsResult;
+        _interstitialResult ??= OnInterstitialResult;
+        _ads.SetRewardTarget(Hillfire.Game.App.Ads.AdvertisementManager.RewardedVideoTypes.DoubleRaceResult, _doubleReward, this);
+        _ads.InterstitialResult += _interstitialResult;
+    }
+
+    private void LeaveAds()
+    {
+        if (!_ads.Alive()) return;
+        if (_doubleReward != null) _ads!.ClearRewardTarget(Hillfire.Game.App.Ads.AdvertisementManager.RewardedVideoTypes.DoubleRaceResult, _doubleReward);
+        if (_interstitialResult != null) _ads!.InterstitialResult -= _interstitialResult;
+        _ads = null;
+    }
+
+    private void OnInterstitialResult()
+    {
+        if (!_awaitingInterstitial) return;
+        _awaitingInterstitial = false;
+        InterstitialResult();
+    }
+
     public void DoubleByAdsResult()
     {
+        if (_doubled || Player == null || !Player.IsFinished)
+        {
+            Log.Warning("[LevelController] The race result was already doubled (or the race is not over); ignored.");
+            return;
+        }
+        _doubled = true;
         GameOverWindow?.DoubleResult(CurrentLevel, _playerPlace, _playerKills, _totalMoney, _totalGems, _scores);
         var data = _dataManager?.GameData;
         if (data != null)
@@ -116,7 +154,12 @@ public sealed partial class LevelController
         var gm = RaceShell.Instance;
         if ((_dataManager?.LastUnlockedLevel ?? 0) >= 3 && CurrentLevel <= 18 && showAd && PlayerPlace <= 4 && gm != null)
         {
-            gm.ShowInterstitialAds();
+            _awaitingInterstitial = true;
+            // The ad's close brings the player on; with none shown there is nothing to wait for.
+            if (gm.ShowInterstitialAds()) return;
+            _awaitingInterstitial = false;
+            Log.Info("[LevelController] No interstitial was shown; on to the level menu.");
+            LoadScene(SceneNames.LevelMenu);
             return;
         }
         LoadScene(SceneNames.LevelMenu);

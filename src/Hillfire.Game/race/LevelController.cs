@@ -121,6 +121,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     protected override void OnDestroy()
     {
+        LeaveAds();
         Runtime.Unregister(this);
         Runtime.Unregister<IVehicleRace>(this);
     }
@@ -131,6 +132,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         var rt = Runtime;
         Localizer.Instance.UpdateFontAssets();
         _rewardedShown = false;
+        RegisterWithAds();
 
         _dataManager = DataManager.Instance;
         var data = _dataManager?.GameData ?? new GameDatas();

@@ -38,7 +38,9 @@ public sealed class RaceShell
     public void HideBanner() => _gm.AdsManager?.HideBanner();
     public bool IsRewardedReady() => _gm.AdsManager?.IsRewardedReady() ?? false;
     public void ShowRewardedAds(int type) => _gm.AdsManager?.ShowRewardedAds((AdvertisementManager.RewardedVideoTypes)type);
-    public void ShowInterstitialAds() => _gm.AdsManager?.ShowInterstitialAds();
+    /// <summary>False when no interstitial is shown (always, with no ad service): the caller goes on at once.</summary>
+    public bool ShowInterstitialAds() => _gm.AdsManager?.ShowInterstitialAds() ?? false;
+    public AdvertisementManager? AdsManager => _gm.AdsManager;
     public void LogEvent(string category, string action, string label) => _gm.Analytics?.LogEvent(category, action, label);
 
     public void ReportAchievement(string tag, Action<bool> done)

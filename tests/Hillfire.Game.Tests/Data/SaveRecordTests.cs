@@ -16,7 +16,7 @@ public class SaveRecordTests
         "LastUnlockedOffer", "BoosterAmmoActive", "BoosterArmorActive", "BoosterCarActive", "BoosterMinaActive",
         "BoosterAmmo", "BoosterArmor", "BoosterCar", "BoosterMina", "LastBoosterBoxTime", "LastDailyBonusTime",
         "DailyBonusCount", "TotalKills", "KillsByCar", "KillsByMina", "LanguageIndex", "DateFirstRun", "DateLastRun",
-        "RollingRetention", "ConsentLoaded", "Consent", "SignedOut", "CrossPromoIterations",
+        "RollingRetention", "ConsentLoaded", "Consent", "SignedOut", "CrossPromoIterations", "WheelPrize", "WheelPrizeAmount",
     };
 
     [Fact]

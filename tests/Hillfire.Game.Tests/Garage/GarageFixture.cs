@@ -15,15 +15,16 @@ internal sealed class GarageFixture
 {
     public static readonly DateTime Noon = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
-    public GarageFixture(Action<GameDatas>? record = null, bool withLevelMenu = false)
+    /// <param name="prefs">The preferences of an earlier run to go on from; its record is kept as it is.</param>
+    public GarageFixture(Action<GameDatas>? record = null, bool withLevelMenu = false, int seed = 5, MemoryPreferenceStore? prefs = null)
     {
-        Prefs = new MemoryPreferenceStore();
+        Prefs = prefs ?? new MemoryPreferenceStore();
         Clock = new ManualClock(Noon);
         Runtime = new Runtime(new RuntimeServices
         {
             Prefs = Prefs,
             Clock = Clock,
-            Random = new SeededRandom(5),
+            Random = new SeededRandom(seed),
             Device = new LocalDevice("en-US"),
             Resources = new ResourceStore(ResourceStore.FindDefaultRoot()),
         });
@@ -36,6 +37,7 @@ internal sealed class GarageFixture
         }
         if (withLevelMenu) Runtime.Scenes.Register(SceneNames.LevelMenu, _ => new SceneObject("LevelMenuRoot"));
         Runtime.MakeCurrent();
+        if (prefs != null) return;
         var stored = new GameDatas { RaceTutorialCompleted = true, LanguageSelected = true, Coins = 20000, Gems = 100, FirstSpin = false };
         // Seen already, so the garage opens on the vehicle in use unless a test says otherwise.
         stored.VehicleDatas[1].ShownInGarage = true;
@@ -50,6 +52,7 @@ internal sealed class GarageFixture
     public GameDatas Data => Dm.GameData;
     public GameManager Gm => GameManager.Instance!;
     public GarageController G => Runtime.FindObjectOfType<GarageController>()!;
+    public Hillfire.Game.Garage.ShopController Shop => (Hillfire.Game.Garage.ShopController)Gm.Shop!;
     public string Scene => Runtime.Scenes.ActiveScene.Name;
 
     /// <summary>Boots into the garage and waits until its click blocker is gone.</summary>

@@ -95,8 +95,9 @@ public sealed class GaragePurchaseTests
         var fx = new GarageFixture(d => { Owns(d, 0); d.Coins = 299; }).Boot();
         var panel = fx.G.GradePanels[0];
         Assert.Equal(PanelColour(GeneralSettings.Instance.LockedColor), panel._priceText!.Color);
-        Assert.Contains(SoundNames.Refused, fx.SoundsOf(fx.G.OnUpgradeEnginePressed));
+        fx.G.OnUpgradeEnginePressed();
         Assert.False(fx.G.GradeWindow!.IsShowing);
+        Assert.True(fx.Shop.NoMoneyWarning!.ActiveSelf);   // the shop's warning says why
         Assert.Equal(299, fx.Data.Coins);
     }
 
@@ -237,7 +238,8 @@ public sealed class GaragePurchaseTests
         var fx = new GarageFixture(d => { Owns(d, 0); d.Gems = 0; Running(d, 0, Part.Engine, TimeSpan.FromMinutes(10), level: 2); }).Boot();
         var g = fx.G;
         g.OnBoostEngineGradePressed();
-        Assert.Contains(SoundNames.Refused, fx.SoundsOf(g.OnBoostByGemsPressed));
+        g.OnBoostByGemsPressed();
+        Assert.True(fx.Shop.NoGemsWarning!.ActiveSelf);
         Assert.True(fx.V(0) is { EngineGrade: true, EngineLevel: 2 });
         Assert.Equal(GarageController.Grades.None, g.BoostedGrade);
     }
@@ -248,7 +250,7 @@ public sealed class GaragePurchaseTests
         var fx = new GarageFixture(d => { Owns(d, 0); Running(d, 0, Part.Engine, TimeSpan.FromMinutes(10), level: 2); }).Boot();
         fx.G.OnBoostEngineGradePressed();
         fx.G.OnBoostByAdsPressed();
-        Assert.True(fx.Gm.NoAdsWindow!.ActiveSelf);
+        Assert.True(fx.Shop.NoAdsWindow!.ActiveSelf);
         Assert.False(fx.G.BoostGradeWindow!.ActiveSelf);
         Assert.True(fx.V(0).EngineGrade);
     }

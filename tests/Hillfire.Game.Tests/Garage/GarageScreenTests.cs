@@ -211,10 +211,8 @@ public sealed class GarageScreenTests
     public void The_shop_and_ads_manager_know_the_garage_only_while_it_is_open()
     {
         var fx = new GarageFixture(d => Owns(d, 0)).Boot();
-        var g = fx.G;
-        // No shop yet: its buttons refuse.
-        Assert.Contains(SoundNames.Refused, fx.SoundsOf(g.OnShowShopMoneyTabPressed));
-        Assert.Contains(SoundNames.Refused, fx.SoundsOf(g.OnShowFortuneWheelPressed));
+        // The game manager's own shop knows the garage; here a stand-in takes its place.
+        Assert.Same(fx.G, fx.Shop.Garage);
 
         var shop = fx.Gm.SceneObject.AddComponent<FakeShop>();
         fx.Gm.Shop = shop;

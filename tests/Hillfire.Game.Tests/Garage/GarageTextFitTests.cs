@@ -113,4 +113,75 @@ public sealed class GarageTextFitTests
             Assert.DoesNotContain("Shop.", window._title!.Text);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Every_text_of_the_shop_and_the_wheel_fits_its_box(string code)
+    {
+        var language = LocalizerSettings.LanguageCodes.ToList().IndexOf(code);
+        // The widest numbers: full purses and the top league, whose prizes are four times the table's.
+        var fx = new GarageFixture(d =>
+        {
+            d.LanguageIndex = language;
+            d.Coins = 9_999_999;
+            d.Gems = 99_999;
+            d.BoosterAmmo = d.BoosterArmor = d.BoosterCar = d.BoosterMina = 999;
+            d.LastUnlockedLevel = 19;
+            Owns(d, 0);
+        }).Boot();
+        var shop = fx.Shop;
+        var wheel = shop.WheelOfFortune!;
+        var root = shop.SceneObject;
+        var checkedTexts = 0;
+
+        void Fits(string state)
+        {
+            foreach (var t in root.GetComponentsInChildren<UiText>())
+            {
+                if (t.Text.Length == 0 || !t.SceneObject.ActiveInHierarchy) continue;
+                if (code == "zh-CN") t.Font = FontAssets.Chinese;
+                var rect = t.RectTransform!.Rect;
+                var layout = t.Layout(rect);
+                Assert.True(layout.Width <= rect.Width + 0.5f && layout.Height <= rect.Height + 0.5f,
+                    $"{code} {state}: \"{t.Text}\" in {t.SceneObject.Name} needs {layout.Width:0}x{layout.Height:0}, has {rect.Width:0}x{rect.Height:0}");
+                Assert.True(layout.FontSize >= 18, $"{code} {state}: \"{t.Text}\" in {t.SceneObject.Name} shrinks to {layout.FontSize}");
+                Assert.False(t.Text.StartsWith("Shop.", StringComparison.Ordinal) || t.Text.StartsWith("Wheel.", StringComparison.Ordinal), code + " shows a key: " + t.Text);
+                checkedTexts++;
+            }
+        }
+
+        shop.ShowMoneyTab();
+        Fits("money tab");
+        shop.OnMoneyPurchasePressed(5);
+        Fits("confirmation");
+        shop.OnHideBuyByGemsWarningPressed();
+        shop.OnMoneyPurchasePressed(0);
+        Fits("no-video notice");
+        shop.OnHideNoAdsWindow();
+        shop.ShowSpecialTab();
+        Fits("special tab");
+        shop.ShowNoMoneyWarning();
+        Fits("no-money warning");
+        shop.ShowNoFuelWarning();
+        Fits("no-fuel warning");
+        fx.Data.Gems = 0;
+        shop.OnSpecialPurchasePressed(0);
+        Fits("no-gems warning");
+        shop.HideShopWindow();
+
+        // The wheel with a free spin, then after it: the timer, the prize, the spin for gems.
+        shop.OnShowFortuneWheelPressed();
+        Fits("wheel, free spin");
+        wheel.OnSpinPressed();
+        wheel.StopWheel(270f);
+        Fits("wheel, prize");
+        wheel.OnClaimResultPressed();
+        fx.Clock.Now = Noon.AddSeconds(1);
+        wheel.UpdateSpinTimer();
+        Fits("wheel, timer");
+        fx.Data.Gems = 99_999;
+        wheel.OnSpinByGemsButtonPressed();
+        Fits("no-free-spin warning");
+        Assert.True(checkedTexts > 120);
+    }
 }

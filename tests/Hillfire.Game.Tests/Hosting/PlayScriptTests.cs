@@ -16,7 +16,10 @@ public class PlayScriptTests
                             "at 4 hold right 1.5\n" +
                             "AT 6 Key Escape\n" +
                             "at 7 key 1\n" +
+                            "at 8 absent Exit.Title\n" +
                             "at 9 shot out/title.PNG\n" +
+                            "at 10 clock +2:00:00\n" +
+                            "at 11 clock -1.00:00:30\n" +
                             "at 12 quit\n" +
                             "# nothing after the quit but comments\n";
         var script = PlayScript.Parse(text, "flow.txt", out var error);
@@ -29,8 +32,11 @@ public class PlayScriptTests
             new ScriptAction(6, 4, ScriptVerb.Hold, "right", Key.Right, 1.5),
             new ScriptAction(7, 6, ScriptVerb.Key, "Escape", Key.Escape),
             new ScriptAction(8, 7, ScriptVerb.Key, "1", Key.Digit1),
-            new ScriptAction(9, 9, ScriptVerb.Shot, "out/title.PNG"),
-            new ScriptAction(10, 12, ScriptVerb.Quit),
+            new ScriptAction(9, 8, ScriptVerb.Absent, "Exit.Title"),
+            new ScriptAction(10, 9, ScriptVerb.Shot, "out/title.PNG"),
+            new ScriptAction(11, 10, ScriptVerb.Clock, "+2:00:00", Shift: TimeSpan.FromHours(2)),
+            new ScriptAction(12, 11, ScriptVerb.Clock, "-1.00:00:30", Shift: -new TimeSpan(1, 0, 0, 30)),
+            new ScriptAction(13, 12, ScriptVerb.Quit),
         }, script!.Actions);
         Assert.Equal(12, script.EndTime);
         Assert.Equal("at 4 hold right 1.5", script.Actions[3].ToString());
@@ -62,6 +68,11 @@ public class PlayScriptTests
     [InlineData("at 1 hold Right 4000", ":1: ", "is not a hold length")]
     [InlineData("at 1 shot title.jpg", ":1: ", "ending in .png")]
     [InlineData("at 1 quit now", ":1: ", "quit takes nothing")]
+    [InlineData("at 1 absent", ":1: ", "absent needs")]
+    [InlineData("at 1 clock 2:00:00", ":1: ", "clock needs a signed time")]
+    [InlineData("at 1 clock +soon", ":1: ", "clock needs a signed time")]
+    [InlineData("at 1 clock +0:00:00", ":1: ", "clock needs a signed time")]
+    [InlineData("at 1 clock", ":1: ", "clock needs a signed time")]
     [InlineData("at 4 click Play\nat 3 click Play", ":2: ", "keep the lines in time order")]
     [InlineData("at 4 quit\nat 5 expect StartScene", ":2: ", "nothing runs after the quit on line 1")]
     [InlineData("# only a comment\n\n", "", "holds no actions")]

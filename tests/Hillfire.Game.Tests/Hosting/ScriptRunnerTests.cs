@@ -155,4 +155,29 @@ public class ScriptRunnerTests
         run.For(2 * Frame);
         Assert.False(run.Runtime.Get<Input>()!.GetKey(Key.Left));
     }
+
+    [Fact]
+    public void A_clock_line_moves_a_movable_clock_and_fails_on_any_other()
+    {
+        var start = new DateTime(2026, 6, 1, 10, 0, 0);
+        var clock = new OffsetClock(new ManualClock(start));
+        var movable = new Played(new Runtime(new RuntimeServices { Clock = clock }), "at 0.1 clock +2:00:00\nat 0.2 clock -0:00:01").For(0.5).Finish();
+        Assert.Equal(0, movable.Runner.Failures);
+        Assert.Equal(start.AddHours(2).AddSeconds(-1), movable.Runtime.Clock.Now);
+
+        var fixedClock = new Played(new Runtime(new RuntimeServices { Clock = new ManualClock(start) }), "at 0.1 clock +2:00:00").For(0.5).Finish();
+        Assert.Equal(1, fixedClock.Runner.Failures);
+        Assert.Contains("this run's clock cannot be moved", fixedClock.Errors.ToString());
+    }
+
+    [Fact]
+    public void An_absent_line_fails_while_a_button_text_or_scene_of_that_name_is_on_screen()
+    {
+        var run = Title("at 0.6 absent Exit.Title\nat 0.7 absent PlayButton\nat 0.8 absent Start.Play\nat 0.9 absent StartScene").For(1.2).Finish();
+        Assert.Equal(3, run.Runner.Failures);
+        var errors = run.Errors.ToString();
+        Assert.Contains("flow.txt:2 (at 0.7 absent PlayButton) at 0.70 s: PlayButton \"Play\" is on screen", errors);
+        Assert.Contains("flow.txt:4 (at 0.9 absent StartScene) at 0.90 s: the open scene is StartScene", errors);
+        Assert.DoesNotContain("flow.txt:1 ", errors);
+    }
 }

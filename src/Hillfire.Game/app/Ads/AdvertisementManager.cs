@@ -41,7 +41,32 @@ public sealed class AdvertisementManager : Behaviour
     private bool _bannerLoaded;
     private bool _lookingUp;
     // What each kind of watched video grants; features register themselves as they are built.
-    private readonly Dictionary<RewardedVideoTypes, Action> _rewardTargets = new();
+    private readonly Dictionary<RewardedVideoTypes, RewardTarget> _rewardTargets = new();
+    // A watched video pays once: set by a request, spent by its reward.
+    private bool _rewardPending;
+    private SceneControls.GarageController? _garage;
+
+    /// <summary>What a watched video grants, and the component it belongs to (none for the shell's own).</summary>
+    private readonly record struct RewardTarget(Action Grant, Component? Owner)
+    {
+        public bool Gone => Owner is { IsDestroyed: true };
+    }
+
+    /// <summary>
+    /// The garage while it is open, set by the garage: a watched grade video finishes its grade
+    /// early. Setting it registers that reward; clearing it (or the garage going) removes it.
+    /// </summary>
+    public SceneControls.GarageController? Garage
+    {
+        get => _garage.Alive() ? _garage : null;
+        set
+        {
+            if (_garage != null && _rewardTargets.TryGetValue(RewardedVideoTypes.AccelGrade, out var old) && ReferenceEquals(old.Owner, _garage))
+                _rewardTargets.Remove(RewardedVideoTypes.AccelGrade);
+            _garage = value;
+            if (value != null) _rewardTargets[RewardedVideoTypes.AccelGrade] = new RewardTarget(value.BoostGradeByAdsResult, value);
+        }
+    }
 
     /// <summary>Raised after the race's interstitial closed or was shown (the race listens).</summary>
     public event Action? InterstitialResult;
@@ -70,20 +95,26 @@ public sealed class AdvertisementManager : Behaviour
     }
 
     /// <summary>Registers (or with null removes) what a watched video of <paramref name="type"/> grants.</summary>
-    public void SetRewardTarget(RewardedVideoTypes type, Action? grant)
+    public void SetRewardTarget(RewardedVideoTypes type, Action? grant) => SetRewardTarget(type, grant, null);
+
+    /// <summary>
+    /// Registers what a watched video of <paramref name="type"/> grants on behalf of <paramref name="owner"/>:
+    /// once the owner is destroyed (its scene closed) the reward is never called.
+    /// </summary>
+    public void SetRewardTarget(RewardedVideoTypes type, Action? grant, Component? owner)
     {
         if (grant == null) _rewardTargets.Remove(type);
-        else _rewardTargets[type] = grant;
+        else _rewardTargets[type] = new RewardTarget(grant, owner);
     }
 
     /// <summary>Removes what a video of <paramref name="type"/> grants if it is still <paramref name="grant"/> (a screen that closes).</summary>
     public void ClearRewardTarget(RewardedVideoTypes type, Action grant)
     {
-        if (_rewardTargets.TryGetValue(type, out var current) && current == grant) _rewardTargets.Remove(type);
+        if (_rewardTargets.TryGetValue(type, out var current) && current.Grant == grant) _rewardTargets.Remove(type);
     }
 
     /// <summary>Whether a watched video of <paramref name="type"/> would grant anything now.</summary>
-    public bool HasRewardTarget(RewardedVideoTypes type) => _rewardTargets.ContainsKey(type);
+    public bool HasRewardTarget(RewardedVideoTypes type) => _rewardTargets.TryGetValue(type, out var target) && !target.Gone;
 
     public bool IsRewardedReady() => false;
 
@@ -96,10 +127,12 @@ public sealed class AdvertisementManager : Behaviour
             return;
         }
         _currentType = videoType;
+        _rewardPending = true;
         Log.Info("[AdvertisementManager] ShowRewardedAds. Type: " + videoType);
     }
 
-    public void ShowInterstitialAds() { }
+    /// <summary>Shows the after-race interstitial if one is ready; false when none is shown (always, with no ad service), so the caller goes on at once.</summary>
+    public bool ShowInterstitialAds() => false;
 
     public void ShowBanner(bool isScaled)
     {
@@ -214,14 +247,23 @@ public sealed class AdvertisementManager : Behaviour
     public void CrossPromoRewardedEvent()
     {
         Log.Info("[AdvertisementManager] CrossPromoRewardedEvent");
-        if (!_rewardTargets.TryGetValue(_currentType, out var grant))
+        if (!_rewardPending)
         {
-            // Nothing to give it to (the garage closed, the shop is not open): grant nothing.
+            // A second report of the same video: it was paid already.
+            Log.Warning("[AdvertisementManager] A reward for " + _currentType + " arrived with no video asked for; nothing granted.");
+            EnableSound();
+            return;
+        }
+        _rewardPending = false;
+        if (!_rewardTargets.TryGetValue(_currentType, out var target) || target.Gone)
+        {
+            // Nothing to give it to (the garage closed, the race was left): grant nothing.
+            if (target.Gone) _rewardTargets.Remove(_currentType);
             Log.Warning("[AdvertisementManager] No reward target for " + _currentType + "; nothing granted.");
             EnableSound();
             return;
         }
-        grant();
+        target.Grant();
         GameManager.Instance?.Analytics?.LogEvent("video", "ads_watched", RewardLabel(_currentType));
         EnableSound();
     }

@@ -1,0 +1,27 @@
+using Hillfire.Engine;
+using Hillfire.Game.Data;
+
+namespace Hillfire.Game.Garage;
+
+/// <summary>The way to the wheel: it says so when a free spin is ready, checking every half second.</summary>
+public sealed class FortuneWheelButton : Behaviour
+{
+    public const float RefreshSeconds = 0.5f;
+
+    public SceneObject? FreeSpinLabel;
+    public SceneObject? DefaultLabel;
+
+    protected override void Start()
+    {
+        UpdateLabel();
+        InvokeRepeating(nameof(UpdateLabel), RefreshSeconds, RefreshSeconds);
+    }
+
+    public void UpdateLabel()
+    {
+        var data = DataManager.Instance?.GameData;
+        var ready = data != null && FortuneWheel.IsFreeSpinDue(Runtime.Clock.Now, data.LastBoosterBoxTime.ToDateTime());
+        if (FreeSpinLabel.Alive()) FreeSpinLabel!.SetActive(ready);
+        if (DefaultLabel.Alive()) DefaultLabel!.SetActive(!ready);
+    }
+}
