@@ -59,7 +59,11 @@ public sealed class ParalaxBackground : Behaviour
     {
         Transform.LocalScale = Vector2.One;
         if (!View(out var w, out var h) || !PictureSize(out var sx, out var sy)) return;
-        var f = h <= w ? w / sx : h / sy;
+        var byWidth = h <= w;
+        var f = byWidth ? w / sx : h / sy;
+        // One texel more on each side: filtering softens a picture's outermost texels, and those
+        // would show as a pale seam along the screen's edges.
+        f *= TexelMargin(byWidth ? _sr!.Sprite!.PixelWidth : _sr!.Sprite!.PixelHeight);
         Transform.LocalScale = new Vector2(f, f);
         if (!MoveToTopOnStart && f * sy < h) PlaceTop(h, sy * f);
     }
@@ -81,12 +85,16 @@ public sealed class ParalaxBackground : Behaviour
             if (!layers[i].SceneObject.IsDestroyed) layers[i].SetY(v);
     }
 
-    /// <summary>The picture's top at the view's top, whatever its pivot.</summary>
+    private static float TexelMargin(int pixels) => pixels > 0 ? 1f + 2f / pixels : 1f;
+
+    /// <summary>The picture's top at the view's top (its soft outermost texel above it), whatever its pivot.</summary>
     private void PlaceTop(float viewHeight, float pictureHeight)
     {
-        var pivot = _sr?.Sprite?.Pivot.Y ?? 0.5f;
+        var sprite = _sr?.Sprite;
+        var pivot = sprite?.Pivot.Y ?? 0.5f;
+        var texel = sprite is { PixelHeight: > 0 } ? pictureHeight / sprite.PixelHeight : 0f;
         var cam = ViewCamera(report: false)!;
-        var y = cam.Transform.Position.Y + viewHeight * 0.5f - (1f - pivot) * pictureHeight;
+        var y = cam.Transform.Position.Y + viewHeight * 0.5f - (1f - pivot) * pictureHeight + texel;
         var p = Transform.Position;
         Transform.Position = new Vector2(p.X, y);
     }

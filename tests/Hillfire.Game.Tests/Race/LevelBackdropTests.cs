@@ -34,6 +34,8 @@ public class LevelBackdropTests
         Assert.All(rt.Tracked<ParallaxLayer>(), l => Assert.Equal(1f, l.Factor));  // the layers alone move the backdrop
         var sky = rt.FindObjectOfType<ParalaxBackground>()!;
         var skySize = sky.GetComponent<SpriteRenderer>()!.Sprite!.Size;
+        var skyPixels = sky.GetComponent<SpriteRenderer>()!.Sprite!.PixelHeight;
+        Assert.True(skyPixels > 0);
 
         foreach (var (w, h) in new[] { (1024, 768), (1280, 720), (2560, 1080), (3840, 1080), (720, 1280), (4000, 500) })
         {
@@ -42,11 +44,13 @@ public class LevelBackdropTests
             var half = bg.HalfExtents;
             var shape = w + "x" + h;
 
-            // The sky: evenly scaled, at least as wide as the view, its top on the view's top.
+            // The sky: evenly scaled, at least as wide as the view, its top on the view's top but
+            // for the one soft texel along its edges, which stays outside the view.
             var scale = sky.Transform.LocalScale;
             Assert.Equal(scale.X, scale.Y);
-            Assert.True(skySize.X * scale.X >= 2f * half.X - 1e-3f, shape);
-            Assert.Equal(bg.Position.Y + half.Y, sky.Transform.Position.Y + skySize.Y * scale.Y / 2f, 3);
+            var texel = skySize.Y * scale.Y / skyPixels;
+            Assert.True(skySize.X * scale.X >= 2f * half.X + texel, shape);
+            Assert.InRange(sky.Transform.Position.Y + skySize.Y * scale.Y / 2f - (bg.Position.Y + half.Y), texel - 1e-3f, texel + 1e-3f);
 
             var v = Math.Clamp((w / (float)h - ParalaxBackground.MinMult) / ParalaxBackground.MaxDifference, 0f, 1f);
             foreach (var layer in layers)
