@@ -36,22 +36,33 @@ public sealed class OverdrawTests
         return s;
     }
 
-    private (XColor[] pixels, double filled) Render(bool gradientSky, bool declareBand)
+    /// <summary>
+    /// A sky and a nearer strip, seen through the main camera (the strip following half its motion),
+    /// or through a background camera of the same size while the main camera is far off and zoomed out.
+    /// </summary>
+    private (XColor[] pixels, double filled) Render(bool gradientSky, bool declareBand, bool background = false)
     {
         var rt = new Runtime(new RuntimeServices());
         var cam = new SceneObject(rt, "Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector2(3f, 1f);
-        cam.AddComponent<Camera>(c => { c.OrthographicSize = 5f; c.BackgroundColor = Rgba.Black; });
+        cam.Transform.Position = background ? new Vector2(300f, -40f) : new Vector2(3f, 1f);
+        cam.AddComponent<Camera>(c => { c.OrthographicSize = background ? 12f : 5f; c.BackgroundColor = Rgba.Black; });
+        if (background)
+        {
+            var bg = new SceneObject(rt, "Background Camera");
+            bg.Transform.Position = new Vector2(1.5f, 0.5f);
+            bg.AddComponent<Camera>(c => { c.IsBackground = true; c.OrthographicSize = 5f; c.BackgroundColor = Rgba.Black; });
+        }
 
         var sky = new SceneObject(rt, "Sky");
         sky.AddComponent<ParallaxLayer>(l => { l.Factor = 1f; l.Order = 0; });
-        var skyPicture = sky.CreateChild("Picture", Vector2.Zero);
+        // Without a background camera the sky's view centre is the origin, with it the camera's place.
+        var skyPicture = sky.CreateChild("Picture", background ? new Vector2(1.5f, 0.5f) : Vector2.Zero);
         skyPicture.Transform.LocalScale = new Vector2(40f, 12f);
         skyPicture.AddComponent<SpriteRenderer>(s => s.Sprite = Picture("Sky", gradientSky));
 
         // A nearer strip from y -30 up to y -1 in its own space; its filtered edges are not part of the solid band.
         var hills = new SceneObject(rt, "Hills");
-        var layer = hills.AddComponent<ParallaxLayer>(l => { l.Factor = 0.5f; l.Order = 1; });
+        var layer = hills.AddComponent<ParallaxLayer>(l => { l.Factor = background ? 1f : 0.5f; l.Order = 1; });
         if (declareBand) layer.OpaqueBand = (-29.8f, -1.2f);
         var block = hills.CreateChild("Block", new Vector2(0f, -15.5f));
         block.Transform.LocalScale = new Vector2(200f, 29f);
@@ -69,12 +80,15 @@ public sealed class OverdrawTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_sky_is_not_filled_where_a_nearer_strip_covers_it_and_looks_the_same(bool gradientSky)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_sky_is_not_filled_where_a_nearer_strip_covers_it_and_looks_the_same(bool gradientSky, bool background)
     {
-        var full = Render(gradientSky, declareBand: false);
-        var cut = Render(gradientSky, declareBand: true);
+        var full = Render(gradientSky, declareBand: false, background);
+        var cut = Render(gradientSky, declareBand: true, background);
+        // Through the background camera the picture is the one the main camera saw, wherever that camera went.
+        if (background) Assert.Equal(Render(gradientSky, declareBand: false).pixels, full.pixels);
 
         // A flat sky is the clear colour either way; a picture is cut.
         if (gradientSky) Assert.True(cut.filled < full.filled - 0.2, "filled " + cut.filled + " screens against " + full.filled);

@@ -57,9 +57,7 @@ public static class LevelContentBuilder
         var road = root.GetComponentsInChildren<PathTerrain>(true).ToList();
         RunOffGround.Build(rt, root.Transform, s.TerrainTemplate, s, road);
         GapDressing.Build(rt, root.Transform, art, road, s.MinY);
-        float groundY = content.SpawnPositions.Count > 0 ? content.SpawnPositions[0].Y
-            : lines.Count > 0 ? lines[0].Vertices[0].Y : 0f;
-        LevelBackdrop.Build(rt, root.Transform, art, content.StartX, content.EndX, groundY);
+        LevelBackdrop.Build(rt, root.Transform, art);
         return root;
     }
 

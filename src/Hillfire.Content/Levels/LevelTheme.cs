@@ -16,11 +16,12 @@ public sealed class LevelTheme
     public string SkySprite = "";
     /// <summary>Clear colour behind the sky picture (its horizon colour).</summary>
     public Rgba SkyColor = new(0.55f, 0.78f, 0.95f);
-    /// <summary>Far silhouettes first; each moves with its factor of the camera motion.</summary>
+    /// <summary>Far silhouettes first; each scrolls by its speed of the player's x.</summary>
     public string[] ParallaxSprites = Array.Empty<string>();
-    public float[] ParallaxFactors = Array.Empty<float>();
-    /// <summary>How far above the start ground each layer's base sits, in world units.</summary>
-    public float[] ParallaxLift = Array.Empty<float>();
+    public float[] ParallaxSpeeds = Array.Empty<float>();
+    /// <summary>Each strip's height in the background view on a 4:3 screen and on the widest one.</summary>
+    public float[] ParallaxMaxY = Array.Empty<float>();
+    public float[] ParallaxMinY = Array.Empty<float>();
     public GapStyle Gap = new();
     public DustStyle Dust = new();
 }

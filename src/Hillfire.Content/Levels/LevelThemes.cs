@@ -15,7 +15,8 @@ public static class LevelThemes
             FillSprite = "Terrain_SandFill", SurfaceSprite = "Terrain_SandBand",
             SkySprite = "Sky_SeaPort", SkyColor = Rgba.Parse("#f6e3b4"),
             ParallaxSprites = new[] { "Parallax_SeaPort_Far", "Parallax_SeaPort_Near" },
-            ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2.5f, 0.5f },
+            ParallaxSpeeds = new[] { 0.06f, 0.18f },
+            ParallaxMaxY = new[] { -0.11f, -1.87f }, ParallaxMinY = new[] { -0.61f, -2.37f },
             Gap = new GapStyle
             {
                 WallTint = new Rgba(0.8f, 0.72f, 0.66f), FaceTint = new Rgba(0.9f, 0.84f, 0.8f), RimColor = Rgba.Parse("#f7e0ae"),
@@ -36,7 +37,8 @@ public static class LevelThemes
             FillSprite = "Terrain_SoilFill", SurfaceSprite = "Terrain_GrassBand",
             SkySprite = "Sky_CanadianMountines", SkyColor = Rgba.Parse("#d8eef6"),
             ParallaxSprites = new[] { "Parallax_CanadianMountines_Far", "Parallax_CanadianMountines_Near" },
-            ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 3f, 0.5f },
+            ParallaxSpeeds = new[] { 0.06f, 0.18f },
+            ParallaxMaxY = new[] { 0.39f, -1.87f }, ParallaxMinY = new[] { -0.11f, -2.37f },
             Gap = new GapStyle
             {
                 WallTint = new Rgba(0.6f, 0.6f, 0.62f), FaceTint = new Rgba(0.86f, 0.83f, 0.8f), RimColor = Rgba.Parse("#b08f66"),
@@ -51,7 +53,8 @@ public static class LevelThemes
             FillSprite = "Terrain_RedRockFill", SurfaceSprite = "Terrain_RockBand",
             SkySprite = "Sky_GrandCanyon", SkyColor = Rgba.Parse("#fbd9a0"),
             ParallaxSprites = new[] { "Parallax_GrandCanyon_Far", "Parallax_GrandCanyon_Near" },
-            ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2.5f, 0.5f },
+            ParallaxSpeeds = new[] { 0.06f, 0.18f },
+            ParallaxMaxY = new[] { -0.11f, -1.87f }, ParallaxMinY = new[] { -0.61f, -2.37f },
             Gap = new GapStyle
             {
                 WallTint = new Rgba(0.62f, 0.5f, 0.5f), FaceTint = new Rgba(0.9f, 0.8f, 0.78f), RimColor = Rgba.Parse("#ee9a70"),
@@ -71,7 +74,8 @@ public static class LevelThemes
             FillSprite = "Terrain_IceFill", SurfaceSprite = "Terrain_SnowBand",
             SkySprite = "Sky_FrozenCity", SkyColor = Rgba.Parse("#e4edf4"),
             ParallaxSprites = new[] { "Parallax_FrozenCity_Far", "Parallax_FrozenCity_Near" },
-            ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2.5f, 0.5f },
+            ParallaxSpeeds = new[] { 0.06f, 0.18f },
+            ParallaxMaxY = new[] { -0.11f, -1.87f }, ParallaxMinY = new[] { -0.61f, -2.37f },
             Gap = new GapStyle
             {
                 WallTint = new Rgba(0.6f, 0.65f, 0.74f), FaceTint = new Rgba(0.88f, 0.92f, 0.98f), RimColor = Rgba.Parse("#e8f2fb"),
@@ -93,7 +97,8 @@ public static class LevelThemes
             FillSprite = "Terrain_SoilFill", SurfaceSprite = "Terrain_GrassBand",
             SkySprite = "Sky_General", SkyColor = Rgba.Parse("#e3f3e8"),
             ParallaxSprites = new[] { "Parallax_General_Far", "Parallax_General_Near" },
-            ParallaxFactors = new[] { 0.94f, 0.82f }, ParallaxLift = new[] { 2f, 0.5f },
+            ParallaxSpeeds = new[] { 0.06f, 0.18f },
+            ParallaxMaxY = new[] { -0.61f, -1.87f }, ParallaxMinY = new[] { -1.11f, -2.37f },
             Gap = new GapStyle
             {
                 WallTint = new Rgba(0.6f, 0.6f, 0.62f), FaceTint = new Rgba(0.86f, 0.83f, 0.8f), RimColor = Rgba.Parse("#b08f66"),

@@ -31,5 +31,7 @@ public static class TerrainPreviewScenes
         cam.Transform.Position = start + new Vector2(4f, 3.5f);
         cam.AddComponent<Camera>(c => c.OrthographicSize = 9f);
         cam.AddComponent<PreviewCamera>(p => p.EndX = content.EndX - 12f);
+        // No race hands the backdrop a player here: it scrolls with the gliding camera.
+        foreach (var layer in root.GetComponentsInChildren<Hillfire.Game.Race.ParalaxScrolledObject>(true)) layer.SetTarget(cam.Transform);
     }
 }

@@ -92,7 +92,7 @@ public sealed class WorldDrawer : IHostDrawer
         var sky = rs.BackgroundCamera?.BackgroundColor ?? cam.BackgroundColor;
         device.Clear(ToXna(sky));
 
-        // Parallax layers, back to front, each shifted by its share of the camera motion.
+        // Parallax layers, back to front, through the background camera, each shifted by its share of the main camera motion.
         rs.CollectSorted(_world, parallax: false);
         var vmin = camPos - half;
         var vmax = camPos + half;
@@ -113,7 +113,7 @@ public sealed class WorldDrawer : IHostDrawer
             for (var li = 0; li < layers.Count; li++)
             {
                 var layer = layers[li];
-                var centre = camPos - camPos * layer.Factor;
+                var (centre, layerHalf) = rs.ParallaxView(layer, cam, aspect);
                 _hidden.Clear();
                 for (var k = li + 1; k < layers.Count; k++)
                 {
@@ -121,14 +121,14 @@ public sealed class WorldDrawer : IHostDrawer
                     if (near.OpaqueBand is not { } band) continue;
                     var t = near.Transform;
                     // Into this layer's space: the same screen row lies at the same offset from each layer's view centre.
-                    var shift = centre.Y - (camPos.Y - camPos.Y * near.Factor);
+                    var shift = centre.Y - rs.ParallaxView(near, cam, aspect).centre.Y;
                     var bottom = t.TransformPoint(new NVector2(0f, band.bottom)).Y + shift;
                     var top = t.TransformPoint(new NVector2(0f, band.top)).Y + shift;
                     if (top > bottom) _hidden.Add((bottom, top));
                 }
-                var lmin = centre - half;
-                var lmax = centre + half;
-                Begin(centre, half);
+                var lmin = centre - layerHalf;
+                var lmax = centre + layerHalf;
+                Begin(centre, layerHalf);
                 foreach (var r in _sorted)
                 {
                     if (r.Parallax != layer) continue;

@@ -10,7 +10,7 @@ public sealed class Camera : Component
 {
     public float OrthographicSize = 5f;
     public Rgba BackgroundColor = new(0.45f, 0.7f, 0.9f);
-    /// <summary>Draws only the parallax layers, behind the world.</summary>
+    /// <summary>Draws only the parallax layers, behind the world, through its own position and size (see <see cref="RenderSystem.ParallaxView"/>).</summary>
     public bool IsBackground;
 
     /// <summary>Overrides the screen size (tests, render targets); zero uses the device screen.</summary>

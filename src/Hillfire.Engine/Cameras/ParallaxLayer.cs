@@ -1,8 +1,9 @@
 namespace Hillfire.Engine;
 
 /// <summary>
-/// Marks a tree of renderers as a background layer. <see cref="Factor"/> 0 moves with the world,
-/// 1 stays fixed on screen; in between gives depth. Drawn behind the world by the background camera.
+/// Marks a tree of renderers as a background layer, drawn behind the world through the background
+/// camera when there is one. <see cref="Factor"/> 0 moves with the world, 1 stays fixed in the
+/// background view (whatever moves it then is the layer's own business); in between gives depth.
 /// </summary>
 public sealed class ParallaxLayer : Component
 {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hillfire.Engine;
 
 /// <summary>
@@ -60,6 +62,21 @@ public sealed class RenderSystem : IRuntimeSystem
             foreach (var c in _cameras) if (c.IsActiveAndEnabled && c.IsBackground) return c;
             return null;
         }
+    }
+
+    /// <summary>
+    /// Centre and half size (world units) of the view a parallax layer is drawn through. With a
+    /// background camera the layers are seen through its own position and size, so they keep their
+    /// place and scale on screen whatever the main camera does; without one, through the main
+    /// camera's size. Either way a layer also follows (1 − Factor) of the main camera's motion.
+    /// </summary>
+    public (Vector2 centre, Vector2 half) ParallaxView(ParallaxLayer layer, Camera main, float aspect)
+    {
+        var follow = main.Position * (1f - layer.Factor);
+        var bg = BackgroundCamera;
+        var size = bg?.OrthographicSize ?? main.OrthographicSize;
+        var origin = bg?.Position ?? Vector2.Zero;
+        return (origin + follow, new Vector2(size * aspect, size));
     }
 
     internal void Add(Renderer r)

@@ -51,13 +51,6 @@ namespace Hillfire.Game.Race
         public virtual void Spawn(int ownerId, System.Numerics.Vector2 position) { }
     }
 
-    [StandIn("the backgrounds and parallax")]
-    public class ParalaxScrolledObject : Behaviour
-    {
-        public virtual void SetTarget(Transform target) { }
-        public virtual void Stop() { }
-    }
-
     [StandIn("the race tutorial")]
     public class TutorialController : Behaviour
     {

@@ -21,7 +21,6 @@ public class StandInTests
         "Hillfire.Game.Race.HitParticlesController",
         "Hillfire.Game.Race.SmallCar",
         "Hillfire.Game.Race.Mina",
-        "Hillfire.Game.Race.ParalaxScrolledObject",
         "Hillfire.Game.Race.TutorialController",
     };
 
