@@ -320,6 +320,8 @@ public partial class GameManager : Behaviour
 
     public void OnCloseWindowClicked()
     {
+        // The back key ends a rebinding or closes an open settings page before the window itself.
+        if (Runtime.Get<Options.SettingsPages>()?.Back() == true) return;
         PlaySound(SoundNames.Button);
         SetShown(SettingsWindow, false);
     }
