@@ -37,17 +37,15 @@ public sealed class DesktopDisplay : IDisplayHost
         }
     }
 
-    /// <summary>Opens the window as saved, except where <paramref name="options"/> name the run's own values.</summary>
+    /// <summary>Opens the window as saved, unless the command line named the run's own (--size, --fullscreen, --max-fps).</summary>
     public void ApplyAtStart(HostOptions options)
     {
         var d = _settings.Display;
-        if (!options.SizeGiven)
-        {
-            _graphics.PreferredBackBufferWidth = d.Width;
-            _graphics.PreferredBackBufferHeight = d.Height;
-        }
-        if (!options.Fullscreen) _graphics.IsFullScreen = d.Fullscreen;
-        if (!options.MaxFpsGiven && !_pacer.Unpaced) _pacer.SetMaxFps(d.MaxFps, null);
+        if (options.FrameCapFromSettings && !_pacer.Unpaced) _pacer.SetMaxFps(d.MaxFps, null);
+        if (!options.WindowFromSettings) return;
+        _graphics.PreferredBackBufferWidth = d.Width;
+        _graphics.PreferredBackBufferHeight = d.Height;
+        _graphics.IsFullScreen = d.Fullscreen;
         TryApplyChanges();
     }
 
