@@ -200,13 +200,27 @@ public sealed class PlayerSettingsTests : IDisposable
         fx.Tick();
         var pages = SettingsPages.Find(fx.Runtime)!;
         pages.OpenSound();
-        pages.SetVolume(SettingsPages.Volume.Master, 0.5f);
         pages.SetVolume(SettingsPages.Volume.Music, 0.4f);
         for (var i = 0; i < 4; i++) pages.StepVolume(SettingsPages.Volume.Effects, -1);   // 1.0 → 0.6 by the − button
         Assert.Equal(0.6f, settings.EffectsVolume, 3);
+        Assert.Equal("40%", pages.MusicText!.Text);
+
+        // Dragged along its bar like a finger would.
+        var bar = pages.MasterBar!.GetComponent<UiRect>()!.ScreenRect;
+        var input = fx.Runtime.Get<Input>()!;
+        input.HoldTouch(0, new System.Numerics.Vector2(bar.X + bar.Width * 0.9f, bar.Center.Y));
+        fx.Tick();
+        for (var i = 1; i <= 5; i++)
+        {
+            input.HoldTouch(0, new System.Numerics.Vector2(bar.X + bar.Width * (0.9f - 0.08f * i), bar.Center.Y));
+            fx.Tick();
+        }
+        input.ReleaseTouch(0);
+        fx.Tick();
+        Assert.Equal(0.5f, settings.MasterVolume, 2);
+        settings.MasterVolume = 0.5f;
         Assert.Equal(0.5f * 0.5f * 0.4f, audio.EffectiveVolume(music), 4);
         Assert.All(effects, h => Assert.Equal(0.5f * 0.5f * 0.6f, audio.EffectiveVolume(h), 4));
-        Assert.Equal("40%", pages.MusicText!.Text);
 
         // The sound switch still mutes everything, and brings the volumes back as they were.
         fx.Gm.SwitchSound();
