@@ -91,7 +91,7 @@ public sealed class DesktopDisplay : IDisplayHost
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             return (mode.Width, mode.Height);
         }
-        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or DllNotFoundException)
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
             return (0, 0);
         }

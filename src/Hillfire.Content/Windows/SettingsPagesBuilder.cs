@@ -37,7 +37,7 @@ public static class SettingsPagesBuilder
         return pages;
     }
 
-    /// <summary>The file name part of a slot button: "ShootKey1", "ShootKey2", "ShootPad".</summary>
+    /// <summary>The object name of a slot button, for scripts and tests: "ShootKey1", "ShootKey2", "ShootPad".</summary>
     public static string SlotName(RaceControl control, int slot) =>
         control + (slot == ControlBindings.GamepadSlot ? "Pad" : "Key" + (slot + 1));
 

@@ -616,7 +616,8 @@ public partial class GameManager : Behaviour
         if (!IsTheInstance || !DeveloperToolsAllowed) return;
         // Translation shortcuts are tester tools: Space is also the fire key in a race.
         var input = Runtime.Get<Input>();
-        if (input == null) return;
+        // A key pressed for a rebinding is the player's new key, not a shortcut.
+        if (input == null || Runtime.Get<Options.SettingsPages>()?.TakesKeys == true) return;
         if (input.GetKeyDown(Key.Space)) RefreshTranslations();
         if (input.GetKeyDown(Key.L))
         {

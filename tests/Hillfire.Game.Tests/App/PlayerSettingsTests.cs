@@ -29,9 +29,9 @@ public sealed class PlayerSettingsTests : IDisposable
     private string FilePath => Path.Combine(_dir, PlayerSettings.FileName);
 
     /// <summary>The title screen with its settings kept in the test's folder, the controls page open.</summary>
-    private (ShellFixture Fx, SettingsPages Pages) ControlsPage(IPreferenceStore? prefs = null)
+    private (ShellFixture Fx, SettingsPages Pages) ControlsPage(IPreferenceStore? prefs = null, bool dev = false)
     {
-        var fx = new ShellFixture(prefs: prefs);
+        var fx = new ShellFixture(prefs: prefs, dev: dev);
         PlayerSettings.Open(fx.Runtime, _dir, canSave: true);
         fx.Boot();
         // The title takes the back key once its start-up blocker is gone.
@@ -181,6 +181,19 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.True(fx.Gm.IsSettingsOpen);
         Press(fx, Key.Escape);
         Assert.False(fx.Gm.IsSettingsOpen);
+    }
+
+    [Fact]
+    public void A_key_taken_for_a_rebinding_is_no_developer_shortcut()
+    {
+        var (fx, pages) = ControlsPage(dev: true);
+        var language = Localizer.Instance.Language;
+        Click(fx, "ShootKey1");
+        Press(fx, Key.L);   // L is the developer's next-language key
+        Assert.Equal(Key.L, PlayerSettings.For(fx.Runtime).Bindings.Get(RaceControl.Shoot, 0));
+        Assert.Equal(language, Localizer.Instance.Language);
+        Press(fx, Key.L);
+        Assert.NotEqual(language, Localizer.Instance.Language);
     }
 
     [Fact]

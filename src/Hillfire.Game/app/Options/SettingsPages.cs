@@ -44,7 +44,7 @@ public sealed class SettingsPages : Behaviour
     public UiText? WindowSizeText, FrameCapText;
 
     private BindingSlot? _listening;
-    private int _backTakenFrame = -1;
+    private int _backTakenFrame = -1, _keyTakenFrame = -1;
     private double _changedAt;
     private int _shownBindings = -1, _shownSettings = -1;
     private string? _shownLanguage;
@@ -56,6 +56,9 @@ public sealed class SettingsPages : Behaviour
 
     /// <summary>The key slot waiting for a press, if any.</summary>
     public BindingSlot? Listening => _listening;
+
+    /// <summary>Keys belong to a rebinding this frame: one is awaited, or one was just taken (shortcuts leave them alone).</summary>
+    public bool TakesKeys => _listening != null || _keyTakenFrame == Runtime.GameTime.FrameCount;
 
     public bool ControlsOpen => ControlsPage.Alive() && ControlsPage!.ActiveSelf;
     public bool SoundOpen => SoundPage.Alive() && SoundPage!.ActiveSelf;
@@ -166,6 +169,7 @@ public sealed class SettingsPages : Behaviour
             return false;
         }
         _listening = null;
+        _keyTakenFrame = Runtime.GameTime.FrameCount;
         Click();
         if (cleared is { } from && from.Control != at.Control) Notice(K.ControlsPage.Moved, KeyNames.InText(key), ControlName(from.Control));
         else Notice(K.ControlsPage.Hint);
