@@ -55,13 +55,21 @@ public sealed class FramePacer
 
     /// <summary>
     /// Vsync paces a display faster than the cap itself, so the cap is lifted to its rate there
-    /// (a 144 Hz screen keeps 144). Unknown rates leave the cap as it is.
+    /// (a 144 Hz screen keeps 144). A lower cap the player chose (30, 60) stays. Unknown rates
+    /// leave the cap as it is.
     /// </summary>
     public void UseDisplayRate(GameWindow window)
     {
-        if (Unpaced || MaxFps == 0) return;
+        if (Unpaced || MaxFps < DefaultMaxFps) return;
         var hz = DisplayRefreshRate(window);
         if (hz > MaxFps) MaxFps = hz;
+    }
+
+    /// <summary>A new cap from the settings (0: none), lifted to the display's rate as <see cref="UseDisplayRate"/> says.</summary>
+    public void SetMaxFps(int fps, GameWindow? window)
+    {
+        MaxFps = Math.Max(0, fps);
+        if (window != null) UseDisplayRate(window);
     }
 
     /// <summary>Call once a frame after the runtime's tick: notes input and motion, reports the title's first frame.</summary>

@@ -4,6 +4,7 @@ using Hillfire.Desktop.Audio;
 using Hillfire.Desktop.Input;
 using Hillfire.Desktop.Rendering;
 using Hillfire.Engine;
+using Hillfire.Game.App.Options;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -27,6 +28,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
     private readonly DesktopAudio _audio = new();
     private readonly FramePacer _pacer;
     private GameHost? _host;
+    private DesktopDisplay? _display;
     private SpriteBatch? _batch;
     private RenderTarget2D? _target;
     private KeyboardState _previousKeys;
@@ -80,6 +82,10 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
             _badScene = true;
         }
         _audio.Install(_host.Runtime);
+        // The saved window, before the first frame is drawn; the headless host has none to apply.
+        _display = new DesktopDisplay(_graphics, _pacer, Window, _host.Settings);
+        _display.ApplyAtStart(_options);
+        _host.Runtime.Register<IDisplayHost>(_display);
         _drawers.Add(new WorldDrawer());
         _drawers.Add(new UiDrawer());
         _drawers.Add(new OverlayDrawer());
@@ -212,11 +218,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
         var keys = Keyboard.GetState();
         bool Pressed(Keys k) => keys.IsKeyDown(k) && !_previousKeys.IsKeyDown(k);
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter)))
-        {
-            _graphics.IsFullScreen = !_graphics.IsFullScreen;
-            _graphics.ApplyChanges();
-        }
+        if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) _display?.ToggleFullscreen();
         if (Pressed(Keys.F3)) Log.OverlayVisible = !Log.OverlayVisible;
         _previousKeys = keys;
     }

@@ -17,6 +17,9 @@ public sealed class DesktopScriptTests : IDisposable
         catch (IOException) { /* the log file may still be closing */ }
     }
 
+    /// <summary>The window size every run asks for; null lets the saved settings choose.</summary>
+    private string? _size = "960x540";
+
     private (int Exit, string Errors) Run(string? script, params string[] extra)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -27,7 +30,8 @@ public sealed class DesktopScriptTests : IDisposable
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "") start.Environment["SDL_VIDEODRIVER"] = "offscreen";
         start.Environment["ALSOFT_DRIVERS"] = "null";
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hillfire.dll"));
-        var args = new List<string> { "--data-dir", Path.Combine(_dir, "data"), "--size", "960x540", "--fixed-step" };
+        var args = new List<string> { "--data-dir", Path.Combine(_dir, "data"), "--fixed-step" };
+        if (_size != null) args.AddRange(new[] { "--size", _size });
         if (script != null)
         {
             var path = Path.Combine(_dir, "flow.txt");
@@ -85,5 +89,25 @@ public sealed class DesktopScriptTests : IDisposable
         var (exit, stderr) = Run(null, "--frames", "20", "--screenshot", Path.Combine(blocker, "last.png"));
         Assert.Equal(1, exit);
         Assert.Contains("ERROR [Desktop] could not save the screenshot", stderr);
+    }
+
+    [Fact]
+    public void The_window_opens_at_the_saved_size_and_the_command_line_wins_for_its_run()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Display\": {\"Width\": 1024, \"Height\": 576, \"Fullscreen\": false, \"MaxFps\": 60}}");
+        var shot = Path.Combine(_dir, "saved.png");
+        _size = null;
+        var (exit, stderr) = Run(null, "--frames", "10", "--screenshot", shot);
+        Assert.True(exit == 0, stderr);
+        using (var bmp = SKBitmap.Decode(shot)) Assert.Equal((1024, 576), (bmp!.Width, bmp.Height));
+
+        _size = "800x450";
+        (exit, stderr) = Run(null, "--frames", "10", "--screenshot", shot);
+        Assert.True(exit == 0, stderr);
+        using (var bmp = SKBitmap.Decode(shot)) Assert.Equal((800, 450), (bmp!.Width, bmp.Height));
+        // The run's own size is not written over the saved one.
+        Assert.Contains("1024", File.ReadAllText(Path.Combine(data, "settings.json")), StringComparison.Ordinal);
     }
 }

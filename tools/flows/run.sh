@@ -8,6 +8,7 @@
 #   # after: JQ-FILTER    a jq test on the save record the run left, true when it holds
 #   # logged: TEXT        a line of the game's log contains TEXT
 #   # analytics: TEXT     an analytics event line contains TEXT
+#   # settings: JQ-FILTER a jq test on the settings file (settings.json) the run left
 #
 #   tools/flows/run.sh [--no-build] [FLOW.flow ...]
 set -uo pipefail
@@ -28,7 +29,7 @@ if [ "$build" = 1 ]; then
 fi
 bin=$(ls src/Hillfire.Headless/bin/Release/*/Hillfire.Headless.dll 2>/dev/null | head -n1)
 [ -n "$bin" ] || { echo "no Release build of the headless host"; exit 1; }
-if grep -qE '^# (record|after):' "${flows[@]}" && ! command -v jq >/dev/null; then
+if grep -qE '^# (record|after|settings):' "${flows[@]}" && ! command -v jq >/dev/null; then
   echo "jq is needed for the flows' save records (apt-get install jq)"; exit 1
 fi
 
@@ -69,6 +70,12 @@ for flow in "${flows[@]}"; do
       problems+=("the record after the run fails: $check (gives $(jq -r '.gameData' "$data/prefs.json" 2>/dev/null | jq -c "$check" 2>&1 | head -c 200))")
     fi
   done < <(sed -n 's/^# after: *//p' "$flow")
+  while IFS= read -r check; do
+    [ -n "$check" ] || continue
+    if [ "$(jq "$check" "$data/settings.json" 2>/dev/null)" != "true" ]; then
+      problems+=("settings.json after the run fails: $check (gives $(jq -c "$check" "$data/settings.json" 2>&1 | head -c 200))")
+    fi
+  done < <(sed -n 's/^# settings: *//p' "$flow")
   while IFS= read -r text; do
     [ -n "$text" ] || continue
     grep -qF -- "$text" "$data/log.txt" 2>/dev/null || problems+=("the log has no line with: $text")

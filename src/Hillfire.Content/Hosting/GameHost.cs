@@ -1,4 +1,5 @@
 using Hillfire.Engine;
+using Hillfire.Game.App.Options;
 using Hillfire.Game.Names;
 
 namespace Hillfire.Content.Hosting;
@@ -45,6 +46,8 @@ public sealed class GameHost : IDisposable
         if (customize != null) services = customize(services);
         Runtime = new Runtime(services);
         device.QuitRequested += Runtime.Quit;
+        // The player's keys, volumes and window, read once here so the desktop host can open its window as they say.
+        Settings = PlayerSettings.Open(Runtime, DataDirectory, _prefs.CanSave);
         Log.Info("[GameHost] Hillfire " + device.AppVersion + (headless ? " (headless)" : "") + ", data in " + DataDirectory);
 
         // Sizes only: the desktop host rasterises its atlas for the window it opens.
@@ -56,6 +59,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The data folder; null when there is no safe one (progress then lives in memory).</summary>
     public string? DataDirectory { get; }
     public Runtime Runtime { get; }
+    public PlayerSettings Settings { get; }
 
     /// <summary>Whether the scene asked for with --scene exists; if not, says so (the boot would quietly open the title instead).</summary>
     public bool CheckRequestedScene(out string error)
@@ -82,6 +86,7 @@ public sealed class GameHost : IDisposable
     {
         try { Runtime.Prefs.Flush(); }
         catch (Exception e) { Log.Error("[GameHost] Flushing preferences at exit failed: " + e.Message); }
+        Settings.Flush();
         Log.Info("[GameHost] Shut down.");
     }
 

@@ -13,6 +13,11 @@ public sealed class HostOptions
     public string? Scene;
     public int Width = 1280;
     public int Height = 720;
+    /// <summary>
+    /// The command line named neither --size nor --fullscreen, so the window opens as the player's
+    /// settings say. Options made in code keep their own size.
+    /// </summary>
+    public bool WindowFromSettings;
     public bool Fullscreen;
     public int? Frames;
     public string? Screenshot;
@@ -25,6 +30,8 @@ public sealed class HostOptions
     public string? Report;
     /// <summary>Frame cap where vsync does not pace the window; 0 for none.</summary>
     public int MaxFps = 120;
+    /// <summary>The command line named no --max-fps, so the saved frame cap holds.</summary>
+    public bool FrameCapFromSettings;
     public string? Script;
     /// <summary>-h or --help: print the usage and stop.</summary>
     public bool Help;
@@ -69,6 +76,7 @@ public sealed class HostOptions
     {
         var o = new HostOptions();
         error = "";
+        bool sizeGiven = false, maxFpsGiven = false;
         for (var i = 0; i < args.Length; i++)
         {
             var a = args[i];
@@ -104,6 +112,7 @@ public sealed class HostOptions
                             !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out o.Height) ||
                             o.Width < 64 || o.Height < 64 || o.Width > 16384 || o.Height > 16384)
                             throw new FormatException("--size wants WxH between 64 and 16384, for example 1280x720");
+                        sizeGiven = true;
                         break;
                     case "--fullscreen": Only(HostKind.Desktop); o.Fullscreen = true; break;
                     case "--frames": o.Frames = PositiveInt(Next(), a); break;
@@ -122,6 +131,7 @@ public sealed class HostOptions
                         Only(HostKind.Desktop);
                         if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.MaxFps) || o.MaxFps < 0 || o.MaxFps > 1000)
                             throw new FormatException("--max-fps wants a whole number from 0 (no cap) to 1000");
+                        maxFpsGiven = true;
                         break;
                     case "--script": o.Script = NonEmpty("a script file"); break;
                     case "--seconds":
@@ -151,6 +161,8 @@ public sealed class HostOptions
                 return null;
             }
         }
+        o.WindowFromSettings = !sizeGiven && !o.Fullscreen;
+        o.FrameCapFromSettings = !maxFpsGiven;
         return o;
     }
 

@@ -1,22 +1,26 @@
 using Hillfire.Engine;
+using Hillfire.Game.App.Options;
 
 namespace Hillfire.Content.Race;
 
 /// <summary>
-/// The desktop keys and gamepad buttons that hold the race's on-screen controls. A control means
-/// the same in both hand layouts; the left-handed layout only moves it to the other side.
+/// The desktop keys and gamepad buttons that hold the race's on-screen controls: the player's
+/// own, from the settings (the controls table of the README until they change them). A control
+/// means the same in both hand layouts; the left-handed layout only moves it to the other side.
 /// </summary>
 public static class RaceControlKeys
 {
-    public static readonly IReadOnlyList<Key> TiltBack = new[] { Key.Left, Key.A, Key.GamepadLeft };
-    public static readonly IReadOnlyList<Key> TiltForward = new[] { Key.Right, Key.D, Key.GamepadRight };
-    public static readonly IReadOnlyList<Key> Brake = new[] { Key.Down, Key.S, Key.GamepadB };
-    public static readonly IReadOnlyList<Key> Shoot = new[] { Key.Space, Key.GamepadA };
-    public static readonly IReadOnlyList<Key> Special = new[] { Key.Q, Key.GamepadX };
-    public static readonly IReadOnlyList<Key> Special2 = new[] { Key.E, Key.GamepadY };
-    public static readonly IReadOnlyList<Key> Pause = new[] { Key.P, Key.GamepadStart };
-
-    /// <summary>Lets <paramref name="keys"/> hold <paramref name="control"/> like a finger.</summary>
-    public static UiKeyBinding Bind(SceneObject control, IReadOnlyList<Key> keys) =>
-        control.AddComponent<UiKeyBinding>(b => b.Keys.AddRange(keys));
+    /// <summary>Lets the keys of <paramref name="which"/> hold <paramref name="control"/> like a finger, also after a rebinding.</summary>
+    public static UiKeyBinding Bind(SceneObject control, RaceControl which)
+    {
+        var bindings = PlayerSettings.For(control.Runtime).Bindings;
+        var binding = control.AddComponent<UiKeyBinding>(b => b.Keys.AddRange(bindings.KeysOf(which)));
+        control.AddComponent<RaceControlBinding>(f =>
+        {
+            f.Control = which;
+            f.Binding = binding;
+            f.ShownVersion = bindings.Version;
+        });
+        return binding;
+    }
 }

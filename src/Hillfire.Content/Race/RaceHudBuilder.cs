@@ -2,6 +2,7 @@ using System.Numerics;
 using Hillfire.Content.Ui;
 using Hillfire.Engine;
 using Hillfire.Game.App.Localization;
+using Hillfire.Game.App.Options;
 using Hillfire.Game.Race;
 using SceneControls;
 using K = Hillfire.Game.App.Localization.LocalizationKeys;
@@ -65,7 +66,7 @@ public static class RaceHudBuilder
         // Pause control, top right.
         var pause = UiKit.IconButton(root, "PauseButton", "Race_IconPause", new Vector2(1, 1), new Vector2(-70, -70), 110, Palette.Secondary, lc.OnPauseClicked, iconScale: 0.55f);
         pause.GetComponent<UiRect>()!.Pivot = new Vector2(1, 1);
-        RaceControlKeys.Bind(pause.SceneObject, RaceControlKeys.Pause);
+        RaceControlKeys.Bind(pause.SceneObject, RaceControl.Pause);
         lc.PauseButton = pause.SceneObject;
 
         lc.RightHandInput = BuildTouchLayout(lc, root, rt, rightHanded: true);
@@ -193,7 +194,7 @@ public static class RaceHudBuilder
         var actionSide = 1f - leanSide;
         float Sx(float side, float x) => side == 0f ? x : -x;
 
-        (UiRect area, UiRect image) Lean(string name, string icon, float x, IReadOnlyList<Key> keys)
+        (UiRect area, UiRect image) Lean(string name, string icon, float x, RaceControl keys)
         {
             var area = layout.CreateChild(p + name + "Button");
             var ar = UiKit.Rect(area, new Vector2(leanSide, 0), new Vector2(Sx(leanSide, x), 150), new Vector2(250, 300));
@@ -201,19 +202,19 @@ public static class RaceHudBuilder
             var image = UiKit.Icon(area, p + name + "Image", icon, Centre, Vector2.Zero, new Vector2(190, 190));
             return (ar, image.GetComponent<UiRect>()!);
         }
-        var left = Lean("LeftLean", "Race_ButtonLeanLeft", leanSide == 0f ? 140 : 400, RaceControlKeys.TiltBack);
-        var right = Lean("RightLean", "Race_ButtonLeanRight", leanSide == 0f ? 400 : 140, RaceControlKeys.TiltForward);
+        var left = Lean("LeftLean", "Race_ButtonLeanLeft", leanSide == 0f ? 140 : 400, RaceControl.TiltBack);
+        var right = Lean("RightLean", "Race_ButtonLeanRight", leanSide == 0f ? 400 : 140, RaceControl.TiltForward);
 
-        UiRect Action(string name, string icon, Vector2 pos, float size, IReadOnlyList<Key> keys)
+        UiRect Action(string name, string icon, Vector2 pos, float size, RaceControl keys)
         {
             var image = UiKit.Icon(layout, p + name + "Button", icon, new Vector2(actionSide, 0), new Vector2(Sx(actionSide, pos.X), pos.Y), new Vector2(size, size));
             RaceControlKeys.Bind(image.SceneObject, keys);
             return image.GetComponent<UiRect>()!;
         }
-        var shoot = Action("Shoot", "Race_ButtonShoot", new Vector2(140, 150), 210, RaceControlKeys.Shoot);
-        var brake = Action("Brake", "Race_ButtonBrake", new Vector2(370, 120), 170, RaceControlKeys.Brake);
-        var extra = Action("Special", "Race_ButtonSpecial", new Vector2(140, 360), 140, RaceControlKeys.Special);
-        var extra2 = Action("Special2", "Race_ButtonSpecial", new Vector2(300, 330), 120, RaceControlKeys.Special2);
+        var shoot = Action("Shoot", "Race_ButtonShoot", new Vector2(140, 150), 210, RaceControl.Shoot);
+        var brake = Action("Brake", "Race_ButtonBrake", new Vector2(370, 120), 170, RaceControl.Brake);
+        var extra = Action("Special", "Race_ButtonSpecial", new Vector2(140, 360), 140, RaceControl.Special);
+        var extra2 = Action("Special2", "Race_ButtonSpecial", new Vector2(300, 330), 120, RaceControl.Special2);
 
         if (rightHanded)
         {

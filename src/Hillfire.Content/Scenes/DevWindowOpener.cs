@@ -37,6 +37,8 @@ public sealed class DevWindowOpener : Behaviour
             case "noads": gm.ShowNoAdsWindow(); break;
             case "consent": gm.GDPRWindow?.SetActive(true); break;
             case "clear": gm.ShowSettings(); gm.OnClearAllProgressPressed(); break;
+            case "controls": gm.ShowSettings(); Hillfire.Game.App.Options.SettingsPages.Find(Runtime)?.OpenControls(); break;
+            case "sound": gm.ShowSettings(); Hillfire.Game.App.Options.SettingsPages.Find(Runtime)?.OpenSound(); break;
             case "loading": gm._loadingScreen?.SetActive(true); break;
             default: Log.Warning("[DevWindowOpener] Unknown window " + window); break;
         }

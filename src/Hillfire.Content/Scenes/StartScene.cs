@@ -15,7 +15,7 @@ public static class StartScene
     public const string Name = SceneNames.Start;
     public const string GameName = "HILLFIRE";
 
-    /// <summary>A --dev run may open one shared window at start for captures: settings, credits, exit, noads, consent, clear.</summary>
+    /// <summary>A --dev run may open one shared window at start for captures: settings, controls, sound, credits, exit, noads, consent, clear.</summary>
     public const string DevWindowVariable = "HILLFIRE_DEV_WINDOW";
 
     public static void Register(Runtime rt) => rt.Scenes.Register(Name, _ => Build(rt));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillfire.Content.Race;
 using Hillfire.Engine;
+using Hillfire.Game.App.Options;
 using Hillfire.Game.Data;
 using Vehicle;
 
@@ -202,12 +203,12 @@ public static class VehicleTestScene
         var canvas = new SceneObject("RaceHud").AddComponent<Canvas>();
         var root = canvas.SceneObject;
         // Right-hand layout: lean buttons bottom-left, brake and shoot bottom-right.
-        Control(root, "LeftLeanButton", RaceControlKeys.TiltBack, new Vector2(0, 0), new Vector2(150, 150), "◀");
-        Control(root, "RightLeanButton", RaceControlKeys.TiltForward, new Vector2(0, 0), new Vector2(400, 150), "▶");
-        Control(root, "BrakeButton", RaceControlKeys.Brake, new Vector2(1, 0), new Vector2(-400, 150), "▼");
-        Control(root, "ShootButton", RaceControlKeys.Shoot, new Vector2(1, 0), new Vector2(-150, 150), "✸");
-        Control(root, "SpecialButton", RaceControlKeys.Special, new Vector2(1, 0), new Vector2(-150, 400), "1").SetActive(false);
-        Control(root, "Special2Button", RaceControlKeys.Special2, new Vector2(1, 0), new Vector2(-400, 400), "2").SetActive(false);
+        Control(root, "LeftLeanButton", RaceControl.TiltBack, new Vector2(0, 0), new Vector2(150, 150), "◀");
+        Control(root, "RightLeanButton", RaceControl.TiltForward, new Vector2(0, 0), new Vector2(400, 150), "▶");
+        Control(root, "BrakeButton", RaceControl.Brake, new Vector2(1, 0), new Vector2(-400, 150), "▼");
+        Control(root, "ShootButton", RaceControl.Shoot, new Vector2(1, 0), new Vector2(-150, 150), "✸");
+        Control(root, "SpecialButton", RaceControl.Special, new Vector2(1, 0), new Vector2(-150, 400), "1").SetActive(false);
+        Control(root, "Special2Button", RaceControl.Special2, new Vector2(1, 0), new Vector2(-400, 400), "2").SetActive(false);
 
         var msg = root.CreateChild("MessageText");
         msg.AddComponent<UiRect>().Set(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(1200, 140));
@@ -240,7 +241,7 @@ public static class VehicleTestScene
         return (canvas, message, speed);
     }
 
-    private static SceneObject Control(SceneObject root, string name, IReadOnlyList<Key> keys, Vector2 anchor, Vector2 pos, string glyph)
+    private static SceneObject Control(SceneObject root, string name, RaceControl keys, Vector2 anchor, Vector2 pos, string glyph)
     {
         var o = root.CreateChild(name);
         o.AddComponent<UiRect>().Set(anchor, pos, new Vector2(210, 210)).Pivot = new Vector2(0.5f, 0.5f);

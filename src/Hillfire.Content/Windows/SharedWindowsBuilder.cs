@@ -18,6 +18,8 @@ public static class SharedWindowsBuilder
 
     private static readonly Vector2 Centre = UiKit.Centre;
 
+    public static readonly Vector2 SettingsSize = new(1160, 860);
+
     public static void Build(Runtime rt, SceneObject root, GameManager gm)
     {
         BuildSettings(rt, root, gm);
@@ -33,11 +35,11 @@ public static class SharedWindowsBuilder
 
     private static void BuildSettings(Runtime rt, SceneObject root, GameManager gm)
     {
-        var (window, panel) = UiKit.Window(root, "SettingsWindow", K.Settings.Title, new Vector2(1160, 740), gm.OnCloseWindowClicked);
+        var (window, panel) = UiKit.Window(root, "SettingsWindow", K.Settings.Title, SettingsSize, gm.OnCloseWindowClicked);
         gm.SettingsWindow = window;
-        var size = new Vector2(500, 118);
+        var size = new Vector2(500, 110);
         float Col(int c) => c == 0 ? -265 : 265;
-        float Row(int r) => 171 - r * 146;
+        float Row(int r) => SettingsSize.Y / 2 - UiKit.HeaderHeight - 95 - r * 136;
         (UiButton Button, UiImage Icon, UiText Label) Option(string name, string? key, string? icon, int col, int row, Action onClick) =>
             UiKit.OptionButton(panel, name, key, icon, Centre, new Vector2(Col(col), Row(row)), size, Palette.Secondary, onClick);
 
@@ -75,7 +77,12 @@ public static class SharedWindowsBuilder
         gm._rightHandIcon.SetActive(false);
 
         // Signed in: the profile carries the check and the label offers to sign out.
-        var signIn = Option("SignInButton", null, "WindowIcon_Profile", 0, 2, gm.OnSignOutPressed);
+        // The player's keys, volumes and window, each on a page over this window.
+        var pages = SettingsPagesBuilder.Build(window);
+        Option("ControlsButton", K.Settings.Controls, "WindowIcon_Gamepad", 0, 2, pages.OpenControls);
+        Option("SoundDisplayButton", K.SoundPage.Title, "WindowIcon_Display", 1, 2, pages.OpenSound);
+
+        var signIn = Option("SignInButton", null, "WindowIcon_Profile", 0, 3, gm.OnSignOutPressed);
         gm._signInText = signIn.Label;
         UiKit.Badge(signIn.Icon, "On", "WindowIcon_Check").SceneObject.AddComponent<StateBadge>(b =>
         {
@@ -83,10 +90,10 @@ public static class SharedWindowsBuilder
             b.OnSprite = "WindowIcon_Check";
         });
 
-        Option("CreditsButton", K.Settings.Credits, "WindowIcon_Star", 1, 2, gm.OnShowCreditsPressed);
+        Option("CreditsButton", K.Settings.Credits, "WindowIcon_Star", 1, 3, gm.OnShowCreditsPressed);
 
         // Reset in the middle; privacy (consent region only) to its left, developer (--dev only) to its right.
-        var bottom = Row(3) - 8;
+        var bottom = -SettingsSize.Y / 2 + 95;
         var wide = new Vector2(340, 100);
         UiKit.Button(panel, "ClearProgressButton", K.Settings.ClearProgress, Centre, new Vector2(0, bottom), wide, Palette.Danger, gm.OnClearAllProgressPressed);
         gm.ConcentButton = UiKit.Button(panel, "ConsentButton", K.Settings.Privacy, Centre, new Vector2(-360, bottom), wide, Palette.Inset, () => gm.GDPRWindow?.SetActive(true)).SceneObject;
@@ -96,6 +103,9 @@ public static class SharedWindowsBuilder
             UiKit.Button(panel, "DeveloperButton", K.Settings.Developer, Centre, new Vector2(360, bottom), wide, Palette.Inset, gm.OnShowDeveloperPanelPressed);
             gm.DeveloperPanel = BuildDeveloperPanel(window, gm);
         }
+        // The pages open over everything else the window holds.
+        pages.ControlsPage!.Transform.SetAsLastSibling();
+        pages.SoundPage!.Transform.SetAsLastSibling();
     }
 
     private static SceneObject HandDisplay(SceneObject button, Vector2 size, string name, string icon, string key)
@@ -108,7 +118,7 @@ public static class SharedWindowsBuilder
 
     private static SceneObject BuildDeveloperPanel(SceneObject settings, GameManager gm)
     {
-        var panel = UiKit.Panel(settings, "DeveloperPanel", Palette.Panel, 16, new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(360, 740), 3);
+        var panel = UiKit.Panel(settings, "DeveloperPanel", Palette.Panel, 16, new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(360, SettingsSize.Y), 3);
         UiKit.Label(panel, "Title", K.Dev.Title, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(320, 70), 40);
         var actions = new (string Key, Action Act)[]
         {

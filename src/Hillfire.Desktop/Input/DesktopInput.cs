@@ -9,6 +9,16 @@ namespace Hillfire.Desktop.Input;
 public sealed class DesktopInput
 {
     private const float StickDeadZone = 0.5f;
+    // The punctuation keys go by other names on the MonoGame side.
+    private static readonly Dictionary<Key, Keys> OtherNames = new()
+    {
+        [Key.Backspace] = Keys.Back,
+        [Key.Comma] = Keys.OemComma, [Key.Period] = Keys.OemPeriod, [Key.Slash] = Keys.OemQuestion,
+        [Key.Semicolon] = Keys.OemSemicolon, [Key.Quote] = Keys.OemQuotes, [Key.Minus] = Keys.OemMinus,
+        [Key.EqualsSign] = Keys.OemPlus, [Key.LeftBracket] = Keys.OemOpenBrackets, [Key.RightBracket] = Keys.OemCloseBrackets,
+        [Key.Backslash] = Keys.OemPipe, [Key.Backquote] = Keys.OemTilde,
+    };
+
     private static readonly (Keys xna, Key key)[] KeyMap = BuildKeyMap();
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private readonly HashSet<Key> _down = new();
@@ -55,6 +65,8 @@ public sealed class DesktopInput
             B(Buttons.A, Key.GamepadA); B(Buttons.B, Key.GamepadB); B(Buttons.X, Key.GamepadX); B(Buttons.Y, Key.GamepadY);
             B(Buttons.Start, Key.GamepadStart); B(Buttons.Back, Key.GamepadBack);
             B(Buttons.LeftShoulder, Key.GamepadLeftShoulder); B(Buttons.RightShoulder, Key.GamepadRightShoulder);
+            B(Buttons.LeftTrigger, Key.GamepadLeftTrigger); B(Buttons.RightTrigger, Key.GamepadRightTrigger);
+            B(Buttons.LeftStick, Key.GamepadLeftStick); B(Buttons.RightStick, Key.GamepadRightStick);
             B(Buttons.DPadLeft, Key.GamepadLeft); B(Buttons.DPadRight, Key.GamepadRight);
             B(Buttons.DPadUp, Key.GamepadUp); B(Buttons.DPadDown, Key.GamepadDown);
             var s = pad.ThumbSticks.Left;
@@ -78,8 +90,8 @@ public sealed class DesktopInput
             var name = k.ToString();
             if (k == Key.None || name.StartsWith("Gamepad", StringComparison.Ordinal)) continue;
             if (name.StartsWith("Digit", StringComparison.Ordinal)) name = "D" + name[5..];
-            if (k == Key.Backspace) name = nameof(Keys.Back);
-            if (Enum.TryParse<Keys>(name, out var xna)) map.Add((xna, k));
+            if (OtherNames.TryGetValue(k, out var other)) map.Add((other, k));
+            else if (Enum.TryParse<Keys>(name, out var xna)) map.Add((xna, k));
         }
         return map.ToArray();
     }

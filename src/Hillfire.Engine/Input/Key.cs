@@ -11,4 +11,10 @@ public enum Key
     /// <summary>Gamepad face buttons, shoulders, menu buttons, and the D-pad or left stick pushed past its dead zone.</summary>
     GamepadA, GamepadB, GamepadX, GamepadY, GamepadLeftShoulder, GamepadRightShoulder, GamepadStart, GamepadBack,
     GamepadLeft, GamepadRight, GamepadUp, GamepadDown,
+    // Added later, after the others, so the numbers above stay as they were.
+    Insert, Delete, Home, End, PageUp, PageDown,
+    NumPad0, NumPad1, NumPad2, NumPad3, NumPad4, NumPad5, NumPad6, NumPad7, NumPad8, NumPad9,
+    /// <summary>Punctuation keys, named by what they show on a US layout.</summary>
+    Comma, Period, Slash, Semicolon, Quote, Minus, EqualsSign, LeftBracket, RightBracket, Backslash, Backquote,
+    GamepadLeftTrigger, GamepadRightTrigger, GamepadLeftStick, GamepadRightStick,
 }

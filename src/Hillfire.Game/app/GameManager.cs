@@ -320,6 +320,8 @@ public partial class GameManager : Behaviour
 
     public void OnCloseWindowClicked()
     {
+        // The back key ends a rebinding or closes an open settings page before the window itself.
+        if (Runtime.Get<Options.SettingsPages>()?.Back() == true) return;
         PlaySound(SoundNames.Button);
         SetShown(SettingsWindow, false);
     }
@@ -614,7 +616,8 @@ public partial class GameManager : Behaviour
         if (!IsTheInstance || !DeveloperToolsAllowed) return;
         // Translation shortcuts are tester tools: Space is also the fire key in a race.
         var input = Runtime.Get<Input>();
-        if (input == null) return;
+        // A key pressed for a rebinding is the player's new key, not a shortcut.
+        if (input == null || Runtime.Get<Options.SettingsPages>()?.TakesKeys == true) return;
         if (input.GetKeyDown(Key.Space)) RefreshTranslations();
         if (input.GetKeyDown(Key.L))
         {

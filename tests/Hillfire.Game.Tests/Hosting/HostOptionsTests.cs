@@ -90,4 +90,18 @@ public class HostOptionsTests
         Assert.True(o.FixedStep && o.Bot && o.Dev);
         Assert.Equal(-4, o.Seed);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true, "--size", "800x600")]
+    [InlineData(false, true, "--fullscreen")]
+    [InlineData(true, false, "--max-fps", "0")]
+    [InlineData(false, false, "--size", "800x600", "--max-fps", "30")]
+    public void The_saved_window_and_frame_cap_hold_unless_the_command_line_names_its_own(bool window, bool frameCap, params string[] args)
+    {
+        var (options, _, _, _) = Read(HostKind.Desktop, args);
+        Assert.Equal((window, frameCap), (options!.WindowFromSettings, options.FrameCapFromSettings));
+        // Options made in code keep the size they were given.
+        Assert.False(new HostOptions().WindowFromSettings);
+    }
 }

@@ -35,6 +35,68 @@ public static class LocalizationKeys
         public const string Developer = "Settings.Developer";
     }
 
+    /// <summary>The settings' controls page: rebinding the race controls.</summary>
+    public static class ControlsPage
+    {
+        public const string Keyboard = "ControlsPage.Keyboard";
+        public const string Gamepad = "ControlsPage.Gamepad";
+        public const string TiltBack = "ControlsPage.TiltBack";
+        public const string TiltForward = "ControlsPage.TiltForward";
+        public const string Brake = "ControlsPage.Brake";
+        public const string Shoot = "ControlsPage.Shoot";
+        public const string Special = "ControlsPage.Special";
+        public const string Special2 = "ControlsPage.Special2";
+        public const string Pause = "ControlsPage.Pause";
+        public const string Hint = "ControlsPage.Hint";
+        public const string PressKey = "ControlsPage.PressKey";
+        public const string PressButton = "ControlsPage.PressButton";
+        public const string Listening = "ControlsPage.Listening";
+        public const string Moved = "ControlsPage.Moved";
+        public const string Reserved = "ControlsPage.Reserved";
+        public const string WrongKind = "ControlsPage.WrongKind";
+        public const string ResetDone = "ControlsPage.ResetDone";
+        public const string Defaults = "ControlsPage.Defaults";
+    }
+
+    /// <summary>The settings' sound and display page.</summary>
+    public static class SoundPage
+    {
+        public const string Title = "SoundPage.Title";
+        public const string Master = "SoundPage.Master";
+        public const string Music = "SoundPage.Music";
+        public const string Effects = "SoundPage.Effects";
+        public const string Muted = "SoundPage.Muted";
+        public const string WindowSize = "SoundPage.WindowSize";
+        public const string Fullscreen = "SoundPage.Fullscreen";
+        public const string FrameCap = "SoundPage.FrameCap";
+        public const string NoCap = "SoundPage.NoCap";
+        public const string Fps = "SoundPage.Fps";
+    }
+
+    /// <summary>Names of keys that are words rather than the letter or sign printed on them.</summary>
+    public static class KeyCaps
+    {
+        public const string Space = "KeyCaps.Space";
+        public const string Enter = "KeyCaps.Enter";
+        public const string Tab = "KeyCaps.Tab";
+        public const string Backspace = "KeyCaps.Backspace";
+        public const string LeftShift = "KeyCaps.LeftShift";
+        public const string RightShift = "KeyCaps.RightShift";
+        public const string LeftControl = "KeyCaps.LeftControl";
+        public const string RightControl = "KeyCaps.RightControl";
+        public const string Insert = "KeyCaps.Insert";
+        public const string Delete = "KeyCaps.Delete";
+        public const string Home = "KeyCaps.Home";
+        public const string End = "KeyCaps.End";
+        public const string PageUp = "KeyCaps.PageUp";
+        public const string PageDown = "KeyCaps.PageDown";
+        public const string Escape = "KeyCaps.Escape";
+        public const string NumPad = "KeyCaps.NumPad";
+        public const string Pad = "KeyCaps.Pad";
+        public const string PadStart = "KeyCaps.PadStart";
+        public const string PadBack = "KeyCaps.PadBack";
+    }
+
     /// <summary>The developer panel of a --dev run.</summary>
     public static class Dev
     {
