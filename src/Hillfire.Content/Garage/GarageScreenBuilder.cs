@@ -38,6 +38,7 @@ public static class GarageScreenBuilder
         BuildNewVehiclePanel(ui, g);
         BuildPlay(ui, g);
         GarageWindowsBuilder.Build(ui, g);
+        GarageTutorialsBuilder.Build(ui, g);
 
         var blocker = ui.CreateChild("ClickBlocker");
         blocker.AddComponent<UiRect>().Stretch();

@@ -6,7 +6,6 @@ using Hillfire.Game.App.Notifications;
 using Hillfire.Game.App;
 using Hillfire.Game.App.Localization;
 using Hillfire.Game.Data;
-using Hillfire.Game.Menus;
 using Hillfire.Game.Names;
 
 namespace SceneControls;
@@ -131,14 +130,11 @@ public sealed class StartSceneController : Behaviour
     public void OnStartButtonClick()
     {
         Click();
-        if (Data?.GameData.RaceTutorialCompleted ?? false) Manager?.LoadScene(AfterTutorialScene());
+        if (Data?.GameData.RaceTutorialCompleted ?? false) Manager?.LoadScene(SceneNames.LevelMenu);
         else LoadTutorial();
     }
 
     public void LoadTutorial() => Manager?.LoadScene(SceneNames.Tutorial);
-
-    /// <summary>Where the player picks the next race (<see cref="LevelChoice"/>).</summary>
-    public string AfterTutorialScene() => LevelChoice.Scene(Runtime);
 
     public void OnSettingButtonPressed()
     {
