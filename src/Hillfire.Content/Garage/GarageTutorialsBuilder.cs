@@ -44,7 +44,7 @@ public static class GarageTutorialsBuilder
         var bubble = UiKit.Panel(first, "Hint", Palette.Window, UiKit.Radius, Left, new Vector2(30 + panel.X + 300, 150), new Vector2(560, 150), UiKit.Outline);
         bubble.GetComponent<UiImage>()!.RaycastTarget = false;
         UiKit.Label(bubble, "Message", K.GarageTutorial.Upgrade, Centre, Vector2.Zero, new Vector2(520, 124), 40, wrap: true);
-        Hand(first, "Hand", Left, engineCentre + new Vector2(80, -40));
+        Hand(first, "Hand", Left, engineCentre + new Vector2(110, -22));
 
         // On the upgrade window's confirm button (the window is centred, its buttons along its foot).
         var second = window.CreateChild("SecondHand");

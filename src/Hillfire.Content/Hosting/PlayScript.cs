@@ -115,7 +115,7 @@ public sealed class PlayScript
                 {
                     why = verb.Equals("click", StringComparison.OrdinalIgnoreCase)
                         ? "click needs a button's shown text, its text's key or its object name"
-                        : "expect needs a scene name, or a text or its key";
+                        : "expect needs a scene name, a text or its key, or OBJECT=SPRITE";
                     return false;
                 }
                 action = new ScriptAction(number, at, verb.Equals("click", StringComparison.OrdinalIgnoreCase) ? ScriptVerb.Click : ScriptVerb.Expect, argument);

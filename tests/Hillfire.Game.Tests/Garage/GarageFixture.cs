@@ -9,13 +9,13 @@ namespace Hillfire.Game.Tests.Garage;
 
 /// <summary>
 /// A booted game that opens the garage over a stored record: the shipped tables and sprites, a
-/// hand-set clock, in-memory preferences, and stand-ins for the race scenes the garage leads to.
+/// hand-set clock, in-memory preferences, and stand-ins for the level menu and the race scenes the garage leads to.
 /// </summary>
 internal sealed class GarageFixture
 {
     public static readonly DateTime Noon = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
-    public GarageFixture(Action<GameDatas>? record = null, bool withLevelMenu = false)
+    public GarageFixture(Action<GameDatas>? record = null)
     {
         Prefs = new MemoryPreferenceStore();
         Clock = new ManualClock(Noon);
@@ -34,9 +34,10 @@ internal sealed class GarageFixture
             var name = SceneNames.Level(i);
             Runtime.Scenes.Register(name, _ => new SceneObject(name + "Root"));
         }
-        if (withLevelMenu) Runtime.Scenes.Register(SceneNames.LevelMenu, _ => new SceneObject("LevelMenuRoot"));
+        Runtime.Scenes.Register(SceneNames.LevelMenu, _ => new SceneObject("LevelMenuRoot"));
         Runtime.MakeCurrent();
-        var stored = new GameDatas { RaceTutorialCompleted = true, LanguageSelected = true, Coins = 20000, Gems = 100, FirstSpin = false };
+        // The grade lesson done, so the garage's other rules are seen without it; its own tests set it back.
+        var stored = new GameDatas { RaceTutorialCompleted = true, LanguageSelected = true, Coins = 20000, Gems = 100, FirstSpin = false, GradeTutorialCompleted = true };
         // Seen already, so the garage opens on the vehicle in use unless a test says otherwise.
         stored.VehicleDatas[1].ShownInGarage = true;
         record?.Invoke(stored);
