@@ -40,8 +40,8 @@ public static class GarageTutorialsBuilder
         var first = window.CreateChild("FirstHand");
         first.AddComponent<UiRect>().Stretch();
         var panel = GarageScreenBuilder.PanelSize;
-        var engineCentre = new Vector2(30 + panel.X / 2, 300);
-        var bubble = UiKit.Panel(first, "Hint", Palette.Window, UiKit.Radius, Left, new Vector2(30 + panel.X + 300, 150), new Vector2(560, 150), UiKit.Outline);
+        var engineCentre = new Vector2(30 + panel.X / 2, GarageScreenBuilder.GradePanelTopY);
+        var bubble = UiKit.Panel(first, "Hint", Palette.Window, UiKit.Radius, Left, new Vector2(30 + panel.X + 300, GarageScreenBuilder.GradePanelTopY - 150), new Vector2(560, 150), UiKit.Outline);
         bubble.GetComponent<UiImage>()!.RaycastTarget = false;
         UiKit.Label(bubble, "Message", K.GarageTutorial.Upgrade, Centre, Vector2.Zero, new Vector2(520, 124), 40, wrap: true);
         Hand(first, "Hand", Left, engineCentre + new Vector2(110, -22));

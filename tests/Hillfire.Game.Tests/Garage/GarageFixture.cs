@@ -15,7 +15,7 @@ internal sealed class GarageFixture
 {
     public static readonly DateTime Noon = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
-    public GarageFixture(Action<GameDatas>? record = null)
+    public GarageFixture(Action<GameDatas>? record = null, int width = 1920, int height = 1080)
     {
         Prefs = new MemoryPreferenceStore();
         Clock = new ManualClock(Noon);
@@ -24,7 +24,7 @@ internal sealed class GarageFixture
             Prefs = Prefs,
             Clock = Clock,
             Random = new SeededRandom(5),
-            Device = new LocalDevice("en-US"),
+            Device = new LocalDevice("en-US") { ScreenWidth = width, ScreenHeight = height },
             Resources = new ResourceStore(ResourceStore.FindDefaultRoot()),
         });
         SpriteLibrary.RegisterAll(Runtime.Content, AssetPaths.Sprites, rasterize: false);
