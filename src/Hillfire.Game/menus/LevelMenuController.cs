@@ -97,7 +97,11 @@ public sealed class LevelMenuController : Behaviour
                      ", last played " + (dm.GameData.LastPlayedLevel + 1).ToString(CultureInfo.InvariantCulture));
     }
 
-    public void UnlockClicks() => SetShown(PressBlockPanel, false);
+    public void UnlockClicks()
+    {
+        // Once a level is taken the block stays until the scene goes.
+        if (!_leaving) SetShown(PressBlockPanel, false);
+    }
 
     private bool ClicksBlocked => PressBlockPanel.Alive() && PressBlockPanel!.ActiveSelf;
 
