@@ -24,5 +24,6 @@ public static class GameContent
         VehiclesContent.Register(rt);
         TerrainPreviewScenes.Register(rt);
         Garage.GarageContent.Register(rt);
+        Menus.LevelMenuScene.Register(rt);
     }
 }

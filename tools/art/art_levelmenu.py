@@ -167,16 +167,35 @@ def extra_page():
 BTN = 200
 
 
-def level_button(selected):
+def level_button(selected, locked=False):
+    """A level's face; the locked twin is the same face in greys, for a league still closed."""
     s = Svg(BTN, BTN)
+    c = grey if locked else (lambda x: x)
     d = rrect_d(6, 6, BTN - 12, BTN - 12, 32)
     if selected:
-        s.path(rrect_d(1, 1, BTN - 2, BTN - 2, 36), "#ffe27a", None, 0, ' fill-opacity="0.55"')
-        s.shaded(d, ACCENT, ACCENT_DARK, "M0 138 H200 V200 H0 Z", W, light=ACCENT_LIGHT, light_d="M20 18 H180 V30 H20 Z")
-        s.path(rrect_d(20, 20, BTN - 40, BTN - 40, 22), "none", "#ffd0a0", 3)
+        s.path(rrect_d(1, 1, BTN - 2, BTN - 2, 36), c("#ffe27a"), None, 0, ' fill-opacity="0.55"')
+        s.shaded(d, c(ACCENT), c(ACCENT_DARK), "M0 138 H200 V200 H0 Z", W, light=c(ACCENT_LIGHT), light_d="M20 18 H180 V30 H20 Z")
+        s.path(rrect_d(20, 20, BTN - 40, BTN - 40, 22), "none", c("#ffd0a0"), 3)
     else:
-        s.shaded(d, "#3d5a80", "#2e4666", "M0 138 H200 V200 H0 Z", W, light="#56749c", light_d="M20 18 H180 V30 H20 Z")
-        s.path(rrect_d(20, 20, BTN - 40, BTN - 40, 22), "none", "#5f7ea6", 3)
+        s.shaded(d, c("#3d5a80"), c("#2e4666"), "M0 138 H200 V200 H0 Z", W, light=c("#56749c"), light_d="M20 18 H180 V30 H20 Z")
+        s.path(rrect_d(20, 20, BTN - 40, BTN - 40, 22), "none", c("#5f7ea6"), 3)
+    return s
+
+
+def bubble_tail():
+    """The point of a hint bubble, aimed down at what it speaks of; its foot hides the bubble's edge."""
+    s = Svg(44, 30)
+    s.path("M2 0 L22 27 L42 0", "#141721", OUT, 3.5)
+    s.path("M4 0 H40 V5 H4 Z", "#141721")
+    return s
+
+
+def plus_badge():
+    """The add-fuel control's plus."""
+    s = Svg(96, 96)
+    d = ("M38 12 H58 A4 4 0 0 1 62 16 V34 H80 A4 4 0 0 1 84 38 V58 A4 4 0 0 1 80 62 H62 V80 A4 4 0 0 1 58 84 H38 "
+         "A4 4 0 0 1 34 80 V62 H16 A4 4 0 0 1 12 58 V38 A4 4 0 0 1 16 34 H34 V16 A4 4 0 0 1 38 12 Z")
+    s.shaded(d, CREAM, "#d8d2c2", "M0 56 H96 V96 H0 Z", W)
     return s
 
 
@@ -383,6 +402,10 @@ def build(sheet):
     sheet.save(folder, "LevelMenu_ComingSoon", extra_page())
     sheet.save(folder, "LevelButton_Unselected", level_button(False))
     sheet.save(folder, "LevelButton_Selected", level_button(True))
+    sheet.save(folder, "LevelButton_Unselected_Locked", level_button(False, locked=True))
+    sheet.save(folder, "LevelButton_Selected_Locked", level_button(True, locked=True))
+    sheet.save(folder, "LevelMenu_BubbleTail", bubble_tail())
+    sheet.save(folder, "Icon_Plus", plus_badge())
     for p in range(1, 6):
         sheet.save(folder, "Place%d" % p, medal(p))
     sheet.save(folder, "Empty", empty_slot())

@@ -17,6 +17,12 @@ public static class GarageScreenBuilder
 {
     public const float TopBarHeight = 120;
     public static readonly Vector2 PanelSize = new(440, 170);
+    /// <summary>
+    /// The engine panel's height from the screen's middle and the step down to each next part's:
+    /// the column stays clear of the top bar on a 21:9 screen, the shortest in canvas units.
+    /// </summary>
+    public const float GradePanelTopY = 255;
+    public const float GradePanelPitch = 185;
 
     private static readonly Vector2 Centre = UiKit.Centre;
     private static readonly Vector2 Left = new(0, 0.5f);
@@ -38,6 +44,7 @@ public static class GarageScreenBuilder
         BuildNewVehiclePanel(ui, g);
         BuildPlay(ui, g);
         GarageWindowsBuilder.Build(ui, g);
+        GarageTutorialsBuilder.Build(ui, g);
 
         var blocker = ui.CreateChild("ClickBlocker");
         blocker.AddComponent<UiRect>().Stretch();
@@ -51,34 +58,35 @@ public static class GarageScreenBuilder
         UiKit.TopBand(bar, TopBarHeight);
         UiKit.IconButton(bar, "BackButton", "Menu_ArrowLeft", new Vector2(0, 0.5f), new Vector2(70, 0), 96, Palette.Secondary, g.OnBackPressed, 0.7f);
 
-        // Money and gems, then the four boosters the race can start with.
+        // Money and gems, then the four boosters the race can start with; narrow enough that the
+        // row ends before the shop button on a 4:3 screen (1662 canvas units wide).
         var counters = new (string Name, string Icon, float Width)[]
         {
-            ("Coins", "Icon_Money", 240), ("Gems", "Icon_Gem", 190), ("Mina", "Icon_Mina", 170),
-            ("Car", "Icon_SmallCar", 170), ("Ammo", "Icon_Ammo", 170), ("Armor", "Icon_Armor", 170),
+            ("Coins", "Icon_Money", 210), ("Gems", "Icon_Gem", 160), ("Mina", "Icon_Mina", 148),
+            ("Car", "Icon_SmallCar", 148), ("Ammo", "Icon_Ammo", 148), ("Armor", "Icon_Armor", 148),
         };
-        var x = 140f;
+        var x = 136f;
         var texts = new UiText[counters.Length];
         for (var i = 0; i < counters.Length; i++)
         {
             var (name, icon, width) = counters[i];
             var well = UiKit.Panel(bar, name + "Counter", Palette.Inset, UiKit.Radius, new Vector2(0, 0.5f), new Vector2(x + width / 2, 0), new Vector2(width, 80), UiKit.Outline);
             texts[i] = UiKit.IconCount(well, "Count", icon, Centre, Vector2.Zero, new Vector2(width, 76), 40);
-            x += width + 12;
+            x += width + 10;
         }
         (g._coinsText, g._gemsText, g._minaText, g._carText, g._ammoText, g._armorText) = (texts[0], texts[1], texts[2], texts[3], texts[4], texts[5]);
 
-        UiKit.Button(bar, "ShopButton", K.Garage.Shop, new Vector2(1, 0.5f), new Vector2(-410, 0), new Vector2(270, 92), Palette.Good, g.OnShowShopMoneyTabPressed,
+        UiKit.Button(bar, "ShopButton", K.Garage.Shop, new Vector2(1, 0.5f), new Vector2(-367, 0), new Vector2(230, 92), Palette.Good, g.OnShowShopMoneyTabPressed,
             icon: "Icon_Shop", fontSize: 40, bold: true);
-        var wheel = UiKit.Button(bar, "WheelButton", K.Garage.Spin, new Vector2(1, 0.5f), new Vector2(-145, 0), new Vector2(250, 92), Palette.Accent, g.OnShowFortuneWheelPressed,
+        var wheel = UiKit.Button(bar, "WheelButton", K.Garage.Spin, new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 92), Palette.Accent, g.OnShowFortuneWheelPressed,
             icon: "Icon_Wheel", fontSize: 40, bold: true);
         // The button says so when a free spin is ready.
         var label = UiKit.LabelOf(wheel)!;
-        var free = UiKit.Localize(UiKit.Text(wheel.SceneObject, "FreeSpinLabel", K.Wheel.FreeSpin, Vector2.Zero, Vector2.Zero, Vector2.Zero, 40), K.Wheel.FreeSpin, bold: true);
-        var rect = free.GetComponent<UiRect>()!;
-        var labelRect = label.GetComponent<UiRect>()!;
-        (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta) = (labelRect.AnchorMin, labelRect.AnchorMax, labelRect.Pivot, labelRect.AnchoredPosition, labelRect.SizeDelta);
-        wheel.SceneObject.AddComponent<FortuneWheelButton>(b => { b.FreeSpinLabel = free.SceneObject; b.DefaultLabel = label.SceneObject; });
+        // The free-spin call takes the whole button (its wheel icon steps aside), and two short lines
+        // where one does not fit ("Tour gratuit", "Безкоштовно").
+        var free = UiKit.Localize(UiKit.Text(wheel.SceneObject, "FreeSpinLabel", K.Wheel.FreeSpin, UiKit.Centre, Vector2.Zero, new Vector2(220 - 28, 92 - 16), 40, wrap: true), K.Wheel.FreeSpin, bold: true);
+        var wheelIcon = wheel.SceneObject.Transform.Find("Icon")?.SceneObject;
+        wheel.SceneObject.AddComponent<FortuneWheelButton>(b => { b.FreeSpinLabel = free.SceneObject; b.DefaultLabel = label.SceneObject; b.DefaultIcon = wheelIcon; });
     }
 
     private static void BuildGradePanels(SceneObject ui, GarageController g)
@@ -91,7 +99,7 @@ public static class GarageScreenBuilder
             (GradeTypes.Armor, K.Garage.Armor, g.OnUpgradeArmorPressed, g.OnBoostArmorGradePressed),
         };
         for (var i = 0; i < parts.Length; i++)
-            g.GradePanels.Add(GradePanel(ui, g, parts[i].Part, parts[i].Key, parts[i].Upgrade, parts[i].Boost, new Vector2(30 + PanelSize.X / 2, 300 - i * 190)));
+            g.GradePanels.Add(GradePanel(ui, g, parts[i].Part, parts[i].Key, parts[i].Upgrade, parts[i].Boost, new Vector2(30 + PanelSize.X / 2, GradePanelTopY - i * GradePanelPitch)));
     }
 
     private static GradePanel GradePanel(SceneObject ui, GarageController g, GradeTypes part, string key, Action upgrade, Action boost, Vector2 pos)
@@ -138,7 +146,7 @@ public static class GarageScreenBuilder
         g._carNameText = UiKit.Text(plate.SceneObject, "CarName", "", Centre, new Vector2(0, 2), new Vector2(470, 70), 52);
         g._carNameText.Color = Palette.Text;
 
-        var panel = UiKit.WindowPanel(ui, "StatsPanel", Right, new Vector2(-(30 + StatsPanelWidth / 2), 150), new Vector2(StatsPanelWidth, 420));
+        var panel = UiKit.WindowPanel(ui, "StatsPanel", Right, new Vector2(-(30 + StatsPanelWidth / 2), 130), new Vector2(StatsPanelWidth, 420));
         var rows = new (string Icon, string Key)[]
         {
             ("Stat_Speed", K.Garage.Speed), ("Stat_Accel", K.Garage.Acceleration), ("Stat_Weapon", K.Garage.Weapon), ("Stat_Armor", K.Garage.Armor),

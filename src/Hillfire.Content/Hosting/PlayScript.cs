@@ -119,7 +119,7 @@ public sealed class PlayScript
                     why = which switch
                     {
                         ScriptVerb.Click => "click needs a button's shown text, its text's key or its object name",
-                        ScriptVerb.Expect => "expect needs a scene name, or a text or its key",
+                        ScriptVerb.Expect => "expect needs a scene name, a text or its key, or OBJECT=SPRITE",
                         _ => "absent needs a button's name or text, a text or its key, or a scene name",
                     };
                     return false;

@@ -56,10 +56,15 @@ public static class ScriptTargets
         return null;
     }
 
-    /// <summary>Whether the open scene is <paramref name="name"/> or a text on screen reads it (or its key's text).</summary>
+    /// <summary>
+    /// Whether the open scene is <paramref name="name"/> or a text on screen reads it (or its key's
+    /// text); "OBJECT=SPRITE" asks whether a picture named OBJECT on screen shows the sprite SPRITE
+    /// (a trailing * matches any ending: "Level1Place=Place*").
+    /// </summary>
     public static bool IsShowing(Runtime rt, string name, string? translated, out string failure)
     {
         failure = "";
+        if (name.IndexOf('=') is var eq and > 0) return IsPictureShowing(rt, name[..eq].Trim(), name[(eq + 1)..].Trim(), out failure);
         if (rt.Scenes.ActiveScene.Name == name) return true;
         var texts = ShownTexts(rt);
         foreach (var t in texts)
@@ -89,6 +94,31 @@ public static class ScriptTargets
         }
         failure = "";
         return true;
+    }
+
+    private static bool IsPictureShowing(Runtime rt, string objectName, string sprite, out string failure)
+    {
+        var screen = new UiRectF(0, 0, rt.Device.ScreenWidth, rt.Device.ScreenHeight);
+        var shown = new List<string>();
+        foreach (var img in rt.Tracked<UiImage>())
+        {
+            if (img.SceneObject.Name != objectName || !img.IsActiveAndEnabled || img.FinalColor.A <= 0.01f || !OnEnabledCanvas(img)) continue;
+            if (img.GetComponent<UiRect>() is not { } r) continue;
+            var on = UiSystem.Intersect(screen, r.ScreenRect);
+            if (on.Width <= 0 || on.Height <= 0) continue;
+            var has = img.Sprite?.Name ?? img.SpriteName ?? "";
+            var matches = sprite.EndsWith('*') ? has.StartsWith(sprite[..^1], StringComparison.Ordinal) : has == sprite;
+            if (matches)
+            {
+                failure = "";
+                return true;
+            }
+            shown.Add(has.Length > 0 ? has : "no sprite");
+        }
+        failure = shown.Count == 0
+            ? "no picture named \"" + objectName + "\" is on screen"
+            : "the picture \"" + objectName + "\" shows " + List(shown.Distinct()) + ", not " + sprite;
+        return false;
     }
 
     /// <summary>Where a press on the button lands, in screen pixels.</summary>

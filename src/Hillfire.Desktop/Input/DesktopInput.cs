@@ -42,8 +42,14 @@ public sealed class DesktopInput
         }
 
         var mouse = Mouse.GetState(window);
-        if (mouse.LeftButton == ButtonState.Pressed) input.HoldTouch(EngineInput.MouseTouchId, new System.Numerics.Vector2(mouse.X, mouse.Y));
-        else input.ReleaseTouch(EngineInput.MouseTouchId);
+        var at = new System.Numerics.Vector2(mouse.X, mouse.Y);
+        if (mouse.LeftButton == ButtonState.Pressed) input.HoldTouch(EngineInput.MouseTouchId, at);
+        else
+        {
+            // The finger ends where the button came up: a flick between two frames keeps its length.
+            if (input.IsTouchHeld(EngineInput.MouseTouchId)) input.HoldTouch(EngineInput.MouseTouchId, at);
+            input.ReleaseTouch(EngineInput.MouseTouchId);
+        }
 
         _down.Clear();
         if (alsoHeld != null) foreach (var k in alsoHeld) _down.Add(k);

@@ -8,6 +8,8 @@ public sealed class PointerEventData
     public int TouchId;
     public Vector2 Position;
     public Vector2 PressPosition;
+    /// <summary>Unscaled game time of the press, in seconds.</summary>
+    public double PressTime;
     /// <summary>Movement since the previous event of this pointer.</summary>
     public Vector2 Delta;
     public bool Dragging;

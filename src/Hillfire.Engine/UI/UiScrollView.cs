@@ -30,6 +30,8 @@ public sealed class UiScrollView : Behaviour, IPointerDownHandler, IPointerUpHan
     private Vector2 _dragStartContent;
     private Vector2 _dragStartPointer;
     private Vector2 _lastContentPos;
+    private double _dragStartTime;
+    private bool _dragSampled;
     private UiScrollbar? _linked;
 
     public void StopMovement() => Velocity = Vector2.Zero;
@@ -93,6 +95,9 @@ public sealed class UiScrollView : Behaviour, IPointerDownHandler, IPointerUpHan
         _dragStartContent = Content.AnchoredPosition;
         _lastContentPos = _dragStartContent;
         _dragStartPointer = ToCanvas(e.PressPosition);
+        // From the press: a drag first seen as it ends (no frame caught the finger moving) took all that time.
+        _dragStartTime = e.PressTime;
+        _dragSampled = false;
         BeginDragEvent.Invoke(e);
     }
 
@@ -106,6 +111,13 @@ public sealed class UiScrollView : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (!IsDragging) return;
         IsDragging = false;
+        if (!_dragSampled && Content != null)
+        {
+            // No frame saw the drag under way, so none measured its speed: its average since the press, over a frame at least.
+            var time = SceneObject.Runtime.GameTime;
+            var seconds = Math.Max(time.UnscaledTime - _dragStartTime, time.UnscaledDeltaTime);
+            Velocity = seconds > 0 ? (Content.AnchoredPosition - _dragStartContent) / (float)seconds : Vector2.Zero;
+        }
         if (!Inertia) Velocity = Vector2.Zero;
         EndDragEvent.Invoke(e);
     }
@@ -140,6 +152,7 @@ public sealed class UiScrollView : Behaviour, IPointerDownHandler, IPointerUpHan
             // Smoothed drag speed, so a flick carries on at the speed the finger had.
             var v = (pos - _lastContentPos) / dt;
             Velocity = Vector2.Lerp(Velocity, v, Math.Clamp(dt * 10f, 0f, 1f));
+            _dragSampled = true;
         }
         else if (Inertia && Velocity != Vector2.Zero)
         {

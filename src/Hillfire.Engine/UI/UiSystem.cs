@@ -175,7 +175,7 @@ public sealed class UiSystem : IRuntimeSystem
     private void Press(Touch t)
     {
         var hit = HitObject(t.Position);
-        var e = new PointerEventData { TouchId = t.Id, Position = t.Position, PressPosition = t.Position, PressTarget = hit, Hovered = hit };
+        var e = new PointerEventData { TouchId = t.Id, Position = t.Position, PressPosition = t.Position, PressTime = _rt.GameTime.UnscaledTime, PressTarget = hit, Hovered = hit };
         _pointers[t.Id] = e;
         if (hit == null) return;
         Handler<IPointerDownHandler>(hit, out e.PressHandler)?.OnPointerDown(e);
@@ -205,6 +205,12 @@ public sealed class UiSystem : IRuntimeSystem
         e.Position = t.Position;
         var hit = HitObject(t.Position);
         e.Hovered = hit;
+        // Pressed, moved and lifted between two frames (a quick flick on a slow frame): still a drag, not a tap.
+        if (!e.Dragging && e.DragHandler != null && Vector2.Distance(t.Position, e.PressPosition) >= DragThreshold * Math.Max(1f, (_rt.Get<Input>()?.Dpi ?? 96f) / 96f))
+        {
+            e.Dragging = true;
+            On<IBeginDragHandler>(e.DragHandler)?.OnBeginDrag(e);
+        }
         if (e.Dragging && e.Delta != Vector2.Zero) On<IDragHandler>(e.DragHandler)?.OnDrag(e);
         On<IPointerUpHandler>(e.PressHandler)?.OnPointerUp(e);
         if (e.DragHandler != null && e.PressHandler != e.DragHandler && e.Dragging) On<IPointerUpHandler>(e.DragHandler)?.OnPointerUp(e);

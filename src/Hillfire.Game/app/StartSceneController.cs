@@ -132,14 +132,11 @@ public sealed class StartSceneController : Behaviour
     public void OnStartButtonClick()
     {
         Click();
-        if (Data?.GameData.RaceTutorialCompleted ?? false) Manager?.LoadScene(AfterTutorialScene());
+        if (Data?.GameData.RaceTutorialCompleted ?? false) Manager?.LoadScene(SceneNames.LevelMenu);
         else LoadTutorial();
     }
 
     public void LoadTutorial() => Manager?.LoadScene(SceneNames.Tutorial);
-
-    /// <summary>Where the player picks the next race (<see cref="LevelChoice"/>).</summary>
-    public string AfterTutorialScene() => LevelChoice.Scene(Runtime);
 
     public void OnSettingButtonPressed()
     {

@@ -10,6 +10,8 @@ public sealed class FortuneWheelButton : Behaviour
 
     public SceneObject? FreeSpinLabel;
     public SceneObject? DefaultLabel;
+    /// <summary>Shown with <see cref="DefaultLabel"/> only; the free-spin call uses its room.</summary>
+    public SceneObject? DefaultIcon;
 
     protected override void Start()
     {
@@ -23,5 +25,6 @@ public sealed class FortuneWheelButton : Behaviour
         var ready = data != null && FortuneWheel.IsFreeSpinDue(Runtime.Clock.Now, data.LastBoosterBoxTime.ToDateTime());
         if (FreeSpinLabel.Alive()) FreeSpinLabel!.SetActive(ready);
         if (DefaultLabel.Alive()) DefaultLabel!.SetActive(!ready);
+        if (DefaultIcon.Alive()) DefaultIcon!.SetActive(!ready);
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class GarageController : Behaviour
     public UiText? _boostMessageText;
     public UiText? _boostTimerText;
     public UiSlider? _boostTimerSlider;
-    /// <summary>The menu tutorials' lessons; absent until they are part of the game.</summary>
+    /// <summary>The menu tutorials' lessons.</summary>
     public IGradeTutorial? GradeTutorial;
     public SceneObject? ShopTutorialWindow;
     public SceneObject? FortuneTutorialWindow;
@@ -403,7 +403,7 @@ public sealed partial class GarageController : Behaviour
         if (_leaving) return;
         CancelInvoke(nameof(UpdateGUI));
         Play(SoundNames.Button);
-        Leave(SceneNames.LevelMenuOr(Runtime.Scenes, SceneNames.Start));
+        Leave(SceneNames.LevelMenu);
     }
 
     private void Leave(string scene)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hillfire.Engine;
 
 namespace Hillfire.Game.Names;
 
@@ -15,10 +14,4 @@ public static class SceneNames
 
     /// <summary>The race scene of level <paramref name="index"/> (from 0).</summary>
     public static string Level(int index) => LevelPrefix + index.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>
-    /// The level menu once it is part of the game; until then <paramref name="fallback"/>, which
-    /// each caller picks for where the player comes from.
-    /// </summary>
-    public static string LevelMenuOr(SceneManager scenes, string fallback) => scenes.Has(LevelMenu) ? LevelMenu : fallback;
 }

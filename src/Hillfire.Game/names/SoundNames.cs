@@ -24,6 +24,8 @@ public static class SoundNames
     /// <summary>A purchase confirmed (an upgrade started, a booster bought).</summary>
     public const string UnlockCar = "Garage_UnlockCar";
     public const string VoiceChooseCar = "Voice_ChoseYourCar";
+    /// <summary>The level menu's greeting.</summary>
+    public const string VoiceSelectTrack = "Voice_SelectYourTrack";
 
     // The fortune wheel's sounds.
     /// <summary>The arrow leaves a peg behind.</summary>

@@ -598,8 +598,6 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     private void LoadScene(string name)
     {
-        // The way out of a race leads to where the next race is chosen.
-        if (name == SceneNames.LevelMenu) name = Hillfire.Game.Menus.LevelChoice.Scene(Runtime);
         var gm = RaceShell.Instance;
         if (gm != null) gm.LoadScene(name);
         else Runtime.Scenes.LoadScene(name);

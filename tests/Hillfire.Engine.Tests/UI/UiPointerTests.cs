@@ -175,6 +175,48 @@ public class UiPointerTests
         Assert.Equal(-750f, content.AnchoredPosition.X, 1);
         Assert.Equal(Vector2.Zero, sv.Velocity);
     }
+
+    [Fact]
+    public void A_flick_pressed_moved_and_lifted_between_two_frames_is_a_drag_with_its_speed_not_a_tap()
+    {
+        var view = _canvas.SceneObject.CreateChild("Scroll");
+        view.AddComponent<UiRect>().Set(Vector2.Zero, new Vector2(0, 0), new Vector2(1000, 400)).Pivot = Vector2.Zero;
+        view.AddComponent<UiImage>();
+        var content = view.CreateChild("Content").AddComponent<UiRect>();
+        content.AnchorMin = content.AnchorMax = content.Pivot = Vector2.Zero;
+        content.SizeDelta = new Vector2(4000, 400);
+        var sv = view.AddComponent<UiScrollView>();
+        sv.Content = content;
+        var clicks = 0;
+        Button(content.SceneObject, "Card", new Vector2(500, 200), new Vector2(300, 300)).OnClick.AddListener(() => clicks++);
+        var events = new List<string>();
+        var (speed, moved) = (0f, 0f);
+        sv.BeginDragEvent.AddListener(_ => events.Add("begin"));
+        sv.EndDragEvent.AddListener(_ => { events.Add("end"); (speed, moved) = (sv.Velocity.X, content.AnchoredPosition.X); });
+
+        // Seen pressed on one frame and already lifted, 200 units on, at the next (a slow frame of 1/15 s).
+        Input.HoldTouch(0, _canvas.ToScreen(new Vector2(550, 200)));
+        _rt.Tick(1 / 15.0);
+        Input.HoldTouch(0, _canvas.ToScreen(new Vector2(350, 200)));
+        Input.ReleaseTouch(0);
+        _rt.Tick(1 / 15.0);
+        Assert.Equal(new[] { "begin", "end" }, events);
+        Assert.Equal(0, clicks);
+        Assert.Equal(-200f, moved, 1);
+        Assert.Equal(-3000f, speed, 0);
+        Assert.True(content.AnchoredPosition.X < -200f, "and it glides on");
+
+        // Held a second where no frame saw it move (a pointer the window only hears of when let go): slow.
+        for (var i = 0; i < 120; i++) _rt.Tick(1 / 60.0);
+        var before = content.AnchoredPosition.X;
+        Input.HoldTouch(0, _canvas.ToScreen(new Vector2(550, 200)));
+        for (var i = 0; i < 60; i++) _rt.Tick(1 / 60.0);
+        Input.HoldTouch(0, _canvas.ToScreen(new Vector2(350, 200)));
+        Input.ReleaseTouch(0);
+        _rt.Tick(1 / 60.0);
+        Assert.Equal(before - 200f, moved, 1);
+        Assert.InRange(speed, -210f, -190f);
+    }
 }
 
 public class UiEventTests

@@ -13,7 +13,7 @@ internal sealed class ShellFixture
 {
     public static readonly DateTime Morning = new(2026, 5, 4, 9, 0, 0, DateTimeKind.Local);
 
-    public ShellFixture(string systemLanguage = "en-US", bool dev = false, IPreferenceStore? prefs = null, bool withMenus = true)
+    public ShellFixture(string systemLanguage = "en-US", bool dev = false, IPreferenceStore? prefs = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Clock = new ManualClock(Morning);
@@ -27,7 +27,7 @@ internal sealed class ShellFixture
             DeveloperMode = dev,
         });
         GameContent.Register(Runtime);
-        foreach (var name in withMenus ? new[] { "LevelMenu", "Level_tutorial" } : new[] { "Level_tutorial", "Level_3" })
+        foreach (var name in new[] { "LevelMenu", "Level_tutorial" })
             Runtime.Scenes.Register(name, _ => new SceneObject(name + "Root"));
     }
 

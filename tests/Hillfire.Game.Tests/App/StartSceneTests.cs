@@ -78,24 +78,6 @@ public sealed class StartSceneTests
     }
 
     [Fact]
-    public void Without_the_level_menu_start_goes_to_the_garage_set_to_the_last_played_level()
-    {
-        var fx = new ShellFixture(withMenus: false).Boot();
-        fx.Dm.GameData.RaceTutorialCompleted = true;
-        fx.Dm.GameData.LastPlayedLevel = 3;
-        Controller(fx.Runtime).OnStartButtonClick();
-        fx.Tick(10);
-        Assert.Equal("Garage", fx.Runtime.Scenes.ActiveScene.Name);
-        Assert.Equal(3, fx.Dm.CurrentLevel);
-
-        // The garage's play starts that level.
-        fx.Tick(40);
-        fx.Runtime.FindObjectOfType<SceneControls.GarageController>()!.OnPlayPressed();
-        fx.Tick(10);
-        Assert.Equal("Level_3", fx.Runtime.Scenes.ActiveScene.Name);
-    }
-
-    [Fact]
     public void The_back_key_closes_the_topmost_window_or_offers_to_quit()
     {
         var fx = new ShellFixture().Boot();

@@ -9,14 +9,14 @@ namespace Hillfire.Game.Tests.Garage;
 
 /// <summary>
 /// A booted game that opens the garage over a stored record: the shipped tables and sprites, a
-/// hand-set clock, in-memory preferences, and stand-ins for the race scenes the garage leads to.
+/// hand-set clock, in-memory preferences, and stand-ins for the level menu and the race scenes the garage leads to.
 /// </summary>
 internal sealed class GarageFixture
 {
     public static readonly DateTime Noon = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
 
     /// <param name="prefs">The preferences of an earlier run to go on from; its record is kept as it is.</param>
-    public GarageFixture(Action<GameDatas>? record = null, bool withLevelMenu = false, int seed = 5, MemoryPreferenceStore? prefs = null)
+    public GarageFixture(Action<GameDatas>? record = null, int seed = 5, MemoryPreferenceStore? prefs = null, int width = 1920, int height = 1080)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Clock = new ManualClock(Noon);
@@ -25,7 +25,7 @@ internal sealed class GarageFixture
             Prefs = Prefs,
             Clock = Clock,
             Random = new SeededRandom(seed),
-            Device = new LocalDevice("en-US"),
+            Device = new LocalDevice("en-US") { ScreenWidth = width, ScreenHeight = height },
             Resources = new ResourceStore(ResourceStore.FindDefaultRoot()),
         });
         SpriteLibrary.RegisterAll(Runtime.Content, AssetPaths.Sprites, rasterize: false);
@@ -35,10 +35,11 @@ internal sealed class GarageFixture
             var name = SceneNames.Level(i);
             Runtime.Scenes.Register(name, _ => new SceneObject(name + "Root"));
         }
-        if (withLevelMenu) Runtime.Scenes.Register(SceneNames.LevelMenu, _ => new SceneObject("LevelMenuRoot"));
+        Runtime.Scenes.Register(SceneNames.LevelMenu, _ => new SceneObject("LevelMenuRoot"));
         Runtime.MakeCurrent();
         if (prefs != null) return;
-        var stored = new GameDatas { RaceTutorialCompleted = true, LanguageSelected = true, Coins = 20000, Gems = 100, FirstSpin = false };
+        // The grade lesson done, so the garage's other rules are seen without it; its own tests set it back.
+        var stored = new GameDatas { RaceTutorialCompleted = true, LanguageSelected = true, Coins = 20000, Gems = 100, FirstSpin = false, GradeTutorialCompleted = true };
         // Seen already, so the garage opens on the vehicle in use unless a test says otherwise.
         stored.VehicleDatas[1].ShownInGarage = true;
         record?.Invoke(stored);

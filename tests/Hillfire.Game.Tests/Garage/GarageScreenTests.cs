@@ -179,8 +179,8 @@ public sealed class GarageScreenTests
         // The daily bonus closes its gift first, as on the title screen.
         Assert.False(fx.Gm.NoAdsWindow!.ActiveSelf || fx.Gm.IsDailyGiftResultOpen);
         Assert.Equal(open == "tutorial", tutorial.ActiveSelf);
-        // Only with nothing open does the garage leave (to the title until the level menu exists).
-        Assert.Equal(open == "nothing" ? SceneNames.Start : SceneNames.Garage, fx.Scene);
+        // Only with nothing open does the garage leave, back to the level menu.
+        Assert.Equal(open == "nothing" ? SceneNames.LevelMenu : SceneNames.Garage, fx.Scene);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class GarageTextFitTests
             d.Coins = 9_999_999;
             d.Gems = 99_999;
             d.BoosterAmmo = d.BoosterArmor = d.BoosterCar = d.BoosterMina = 999;
+            // The grade lesson's hint is up the whole time.
+            d.GradeTutorialCompleted = false;
             Owns(d, 7);
             Running(d, 7, Part.Engine, TimeSpan.FromHours(7.99), level: 2);
         }).Boot();
@@ -87,6 +89,14 @@ public sealed class GarageTextFitTests
         data.VehicleDatas[1].Unlocked = true;
         g.OnBuyNewVehiclePressed();
         Fits("new vehicle window");
+        g.OnCancelOperationPressed();
+
+        // The shop hint, with one stock run out and the others at their widest.
+        data.BoosterMina = 0;
+        var shopHint = g.ShopTutorialWindow!.GetComponent<Hillfire.Game.Menus.ShopTutorial>()!;
+        shopHint.UpdateWindow();
+        Assert.True(g.ShopTutorialWindow.ActiveSelf);
+        Fits("shop hint");
         Assert.True(checkedTexts > 300);
     }
 

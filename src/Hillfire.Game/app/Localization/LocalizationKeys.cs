@@ -361,6 +361,7 @@ public static class LocalizationKeys
     {
         public const string Upgrade = "GarageTutorial.Upgrade";
         public const string Shop = "GarageTutorial.Shop";
+        public const string ShopTitle = "GarageTutorial.ShopTitle";
         public const string Wheel = "GarageTutorial.Wheel";
     }
 
