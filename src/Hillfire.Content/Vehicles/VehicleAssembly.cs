@@ -70,7 +70,7 @@ public sealed class VehicleAssembly
         foreach (var plate in new[] { a.FrontArmor, a.MiddleArmor, a.RearArmor })
             plate.SmokeParticles = Sparks(rt, plate.SceneObject);
 
-        a.Gun = BuildGun(root, m, number, livery, Art("Gun0"));
+        a.Gun = Weapons.GunBuilder.Build(rt, root, chassis, m, number, livery, Art("Gun0"), VehicleLayer, OrderGun);
 
         var baseRadius = m.Wheels[0].Z;
         for (var i = 0; i < m.Wheels.Length; i++)
@@ -138,30 +138,6 @@ public sealed class VehicleAssembly
         shadow.Transform.LocalScale = new Vector2(length / 3.5f, 1f);
         shadow.AddComponent<CarShadow>(c => c.Target = root.Transform);
         return a;
-    }
-
-    /// <summary>Muzzle of the gun pictures, relative to the turret's pivot.</summary>
-    public static readonly Vector2 Muzzle = new(0.8f, 0.12f);
-
-    // The gun object faces the vehicle's forward; its body (the barrel) turns on it.
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1859", Justification = "Each model's gun becomes its own class of the gun family.")]
-    private static Weapon BuildGun(SceneObject root, VehicleModel m, int number, string livery, Sprite? picture)
-    {
-        var mount = root.CreateChild("GunMount", m.GunMount);
-        var barrel = mount.CreateChild("Barrel");
-        barrel.AddComponent<SpriteRenderer>(s => { s.Sprite = picture; s.SortingLayer = VehicleLayer; s.OrderInLayer = OrderGun; });
-        var muzzle = barrel.CreateChild("Muzzle", Muzzle);
-        return mount.AddComponent<MagazineGun>(g =>
-        {
-            g.WeaponNum = number;
-            g.Livery = livery;
-            g.BaseTransform = barrel.Transform;
-            g.AmmoSpawnPoint = muzzle.Transform;
-            g.ShootDelay = m.GunShootDelay;
-            g.ViewAngle = m.GunViewAngle;
-            g.MinViewDistance = 1f;
-            g.MaxViewDistance = m.GunRange;
-        });
     }
 
     private static BodyPart Part(SceneObject root, string name, Vector2 local, Sprite? sprite, int order, short group, Vector2? box, Vector2[]? hull)

@@ -121,6 +121,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     protected override void OnDestroy()
     {
+        if (!_duplicate) ReportCombat();
         Runtime.Unregister(this);
         Runtime.Unregister<IVehicleRace>(this);
     }
@@ -183,7 +184,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
             Show(LhExtraButton2Rect, false);
         }
         OpenCamera();
-        PlayerWeaponTarget?.SetParent(ParentTransform);
+        PlayerWeaponTarget?.Follow(null, ParentTransform);
         StartBoostersWindow?.SetActive(false);
 
         _coinsAtStart = data.Coins;
@@ -635,6 +636,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         }
 
         CalcRaceResult(playerPlace);
+        ReportCombat();
 
         foreach (var r in new[] { RhLeftButtonRect, RhRightButtonRect, RhBrakeButtonRect, RhShootButtonRect, RhExtraButtonRect, RhExtraButton2Rect,
                      RhLeftButtonRectImage, RhRightButtonRectImage, LhLeftButtonRect, LhRightButtonRect, LhBrakeButtonRect, LhShootButtonRect,

@@ -57,6 +57,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     private int _hInput;
     private float _vInput;
     private bool _shoot, _specialShoot, _specialShoot2;
+    private bool _noAmmoIconShow = true;
     private UiRect? _inputLeftRect, _inputRightRect, _inputShootRect, _inputBrakeRect, _inputSpecialRect, _inputSpecial2Rect;
     private SceneObject? _inputLeftButton, _inputRightButton, _inputShootButton, _inputBrakeButton, _inputSpecialButton, _inputSpecial2Button;
 
@@ -181,6 +182,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
 
     protected override void OnDestroy()
     {
+        StopShotLoop();
         _engineSound?.Stop();
         _engineSound = null;
     }
@@ -210,9 +212,74 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         Inputs();
         CheckOnFlip();
         Boost(Runtime.GameTime.DeltaTime);
-        // The gun aims (and moves the race's aim marker) by itself; firing it is the combat side's.
-        if (VehicleGun.Alive() && VehicleGun!.IsEnabled) VehicleGun.UpdateTarget();
+        // The gun aims and moves the race's one aim marker by itself.
+        if (!VehicleGun.Alive()) return;
+        if (VehicleGun!.IsEnabled) VehicleGun.UpdateTarget();
+        // The bot holds the trigger whenever the gun has something in its sights.
+        var held = _bot != null && _bot.IsActiveAndEnabled ? VehicleGun.HasTarget && !IsFinished : _shoot;
+        Fire(VehicleGun, held);
     }
+
+    /// <summary>
+    /// One frame of the fire control: the model's shot sound as a shot can leave (a looping one for
+    /// the guns that fire on and on), the empty-magazine notice once per press, then the gun itself.
+    /// </summary>
+    internal void Fire(Weapon gun, bool held)
+    {
+        var audio = Runtime.Get<AudioService>()!;
+        var shot = ShotSoundOf(VehicleNumber);
+        if (!held)
+        {
+            if (shot.Loops) StopLoop(audio, shot.Name);
+            // Let go of the trigger: the next press may say the magazine is empty again.
+            _noAmmoIconShow = true;
+            return;
+        }
+        if (gun.AmmoLeft > 0f && gun.TimeToShoot <= 0f)
+        {
+            if (shot.Name != null && (!shot.Loops || !audio.IsPlaying(shot.Name))) audio.Play(shot.Name);
+        }
+        else if (gun.ChargeLevel <= 0f)
+        {
+            if (shot.Loops) StopLoop(audio, shot.Name);
+            if (!audio.IsPlaying("NoAmmo") && _noAmmoIconShow)
+            {
+                _noAmmoIconShow = false;
+                audio.Play("NoAmmo");
+                VehicleRace.Current.ShowPickUp(Runtime.Content.TryGetSprite(GeneralSettings.Instance.NoAmmoSprite));
+                NoAmmoNotices++;
+            }
+        }
+        gun.Shoot();
+    }
+
+    private void StopShotLoop()
+    {
+        var shot = ShotSoundOf(VehicleNumber);
+        var audio = Runtime.Get<AudioService>();
+        if (shot.Loops && audio != null) StopLoop(audio, shot.Name);
+    }
+
+    private static void StopLoop(AudioService audio, string? name)
+    {
+        if (name != null && audio.IsPlaying(name)) audio.StopSound(name);
+    }
+
+    /// <summary>The shot sound of a model and whether it loops while the trigger is held (the guns that fire on and on).</summary>
+    public static (string? Name, bool Loops) ShotSoundOf(int vehicleNumber) => vehicleNumber switch
+    {
+        0 => ("Shoot_Shotgun", false),
+        1 => ("Shoot_Minigun", true),
+        2 or 5 => ("Shoot_Rocket", false),
+        3 => ("Shoot_Blaster", false),
+        4 => ("Shoot_Laser", true),
+        6 => ("Shoot_Flame", true),
+        7 => ("Shoot_Bolt", true),
+        _ => (null, false),
+    };
+
+    /// <summary>Times the empty-magazine notice was shown this race.</summary>
+    public int NoAmmoNotices { get; private set; }
 
     private void Inputs()
     {
@@ -374,7 +441,9 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         if (!IsAvailable || hp.IsImmune) return;
         HitFeedback(ammoType);
         if (!hp.IsAlive) return;
+        var before = hp.Shield + hp.Armor + hp.Health;
         var hit = hp.Take(damage);
+        DamageTaken += before - (hp.Shield + hp.Armor + MathF.Max(0f, hp.Health));
         if (hit.ShieldDown) GlowArmor?.SetActive(false);
         if (hit.Destroyed) Kill();
         _core.Parts.OfferHitPoints(hp.Remaining);
@@ -408,9 +477,17 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         }
     }
 
+    /// <summary>Hit points lost this race (shield, armor and health; the overkill of a last hit not counted).</summary>
+    public float DamageTaken { get; private set; }
+
+    /// <summary>Times the vehicle was destroyed this race.</summary>
+    public int Deaths { get; private set; }
+
     /// <summary>Blows the vehicle up: the wreck flies on and the vehicle comes back a second later.</summary>
     public void Kill()
     {
+        Deaths++;
+        StopShotLoop();
         _core.HitPoints.Immunity = ImmunityAfterDeath;
         var race = VehicleRace.Current;
         race.Shake("LargeExplosion");
