@@ -60,6 +60,7 @@ public sealed class VehicleAssembly
         // The wreck rides along hidden and is thrown off on destruction.
         a.Wreck = Part(root, "Wreck", Vector2.Zero, Art("Wreck"), OrderWreck, group, null, m.Hull);
         a.Wreck.HideArterStart = true;
+        WreckFire(rt, a.Wreck.SceneObject, m);
 
         a.FrontBumper = Part(root, "FrontBumper", Xy(m.FrontBumper), Art("FrontBumper"), OrderParts, group, Zw(m.FrontBumper), null);
         a.RearBumper = Part(root, "RearBumper", Xy(m.RearBumper), Art("RearBumper"), OrderParts, group, Zw(m.RearBumper), null);
@@ -115,8 +116,8 @@ public sealed class VehicleAssembly
         });
         boost.AddComponent<BoostController>();
 
-        a.SmallSmoke = Smoke(rt, root, "SmallSmoke", new Vector2(m.Hull.Max(p => p.X) * 0.6f, 0.3f), 0.5f, new Rgba(0.75f, 0.75f, 0.78f, 0.8f), 12f);
-        a.BigSmoke = Smoke(rt, root, "BigSmoke", new Vector2(m.Hull.Max(p => p.X) * 0.6f, 0.35f), 0.9f, new Rgba(0.25f, 0.25f, 0.28f, 0.9f), 18f);
+        a.SmallSmoke = Smoke(rt, root, "SmallSmoke", "Fx_Smoke", new Vector2(m.Hull.Max(p => p.X) * 0.6f, 0.3f), 1.1f, 10f);
+        a.BigSmoke = Smoke(rt, root, "BigSmoke", "Fx_SmokeDark", new Vector2(m.Hull.Max(p => p.X) * 0.6f, 0.35f), 1.6f, 12f);
 
         var glow = a.Glow = root.CreateChild("GlowArmor");
         glow.AddComponent<SpriteRenderer>(s =>
@@ -138,6 +139,46 @@ public sealed class VehicleAssembly
         shadow.Transform.LocalScale = new Vector2(length / 3.5f, 1f);
         shadow.AddComponent<CarShadow>(c => c.Target = root.Transform);
         return a;
+    }
+
+    // Flames on the wreck's roof and black smoke above them, lit when it is thrown off.
+    private static void WreckFire(Runtime rt, SceneObject wreck, VehicleModel m)
+    {
+        var top = m.Hull.Max(p => p.Y);
+        var frames = new Sprite?[4];
+        for (var i = 0; i < frames.Length; i++) frames[i] = rt.Content.GetSprite("Fx_Fire" + i);
+        var fire = wreck.CreateChild("Fire", new Vector2(-0.15f, top * 0.55f));
+        var sr = fire.AddComponent<SpriteRenderer>(s => { s.SortingLayer = VehicleLayer; s.OrderInLayer = OrderWreck + 1; });
+        var flames = fire.AddComponent<Hillfire.Game.Race.SpriteAnim>(x =>
+        {
+            x.AnimSprites = frames;
+            x.FramePerSecond = 12f;
+            x.Loop = true;
+            x.AnimSpriteRenderer = sr;
+        });
+        var smoke = wreck.CreateChild("Smoke", new Vector2(-0.15f, top + 0.4f)).AddComponent<ParticleSystem>(p =>
+        {
+            var pictures = new Sprite?[5];
+            for (var i = 0; i < pictures.Length; i++) pictures[i] = rt.Content.GetSprite("Fx_SmokeDark" + i);
+            p.LifeFrames = pictures;
+            p.Sprite = pictures[0];
+            p.SortingLayer = VehicleLayer;
+            p.OrderInLayer = OrderWreck - 1;
+            p.PlayOnAwake = false;
+            p.EmissionRate = 6f;
+            p.StartLifetime = 2.2f;
+            p.StartSpeed = 1.4f;
+            p.StartSize = 1.6f;
+            p.SizeEndMultiplier = 1.8f;
+            p.Angle = 95f;
+            p.AngleSpread = 25f;
+            p.SpinSpeed = 40f;
+            p.Gravity = new Vector2(0.6f, 0.8f);
+            p.Color = new Rgba(1f, 1f, 1f, 0.85f);
+            p.EndColor = new Rgba(1f, 1f, 1f, 0f);
+            p.MaxParticles = 16;
+        });
+        wreck.AddComponent<WreckFire>(w => { w.Flames = flames; w.Smoke = smoke; w.BurnSeconds = 6f; });
     }
 
     private static BodyPart Part(SceneObject root, string name, Vector2 local, Sprite? sprite, int order, short group, Vector2? box, Vector2[]? hull)
@@ -174,12 +215,16 @@ public sealed class VehicleAssembly
         });
     }
 
-    private static ParticleSystem Smoke(Runtime rt, SceneObject root, string name, Vector2 local, float size, Rgba colour, float rate)
+    // Damage smoke from the engine: puffs that grow, lighten and thin out as they drift up and back.
+    private static ParticleSystem Smoke(Runtime rt, SceneObject root, string name, string frames, Vector2 local, float size, float rate)
     {
         var o = root.CreateChild(name, local);
         return o.AddComponent<ParticleSystem>(p =>
         {
-            p.Sprite = rt.Content.GetSprite("VehicleSmoke");
+            var pictures = new Sprite?[5];
+            for (var i = 0; i < pictures.Length; i++) pictures[i] = rt.Content.GetSprite(frames + i);
+            p.LifeFrames = pictures;
+            p.Sprite = pictures[0];
             p.SortingLayer = "Effects";
             p.PlayOnAwake = false;
             p.EmissionRate = rate;
@@ -188,11 +233,12 @@ public sealed class VehicleAssembly
             p.StartSize = size;
             p.Angle = 100f;
             p.AngleSpread = 20f;
-            p.SizeEndMultiplier = 2.2f;
-            p.Color = colour;
-            p.EndColor = colour.WithAlpha(0f);
+            p.SizeEndMultiplier = 1.4f;
+            p.SpinSpeed = 60f;
+            p.Color = new Rgba(1f, 1f, 1f, 0.9f);
+            p.EndColor = new Rgba(1f, 1f, 1f, 0.2f);
             p.Gravity = new Vector2(0f, 1.2f);
-            p.MaxParticles = 40;
+            p.MaxParticles = 30;
         });
     }
 

@@ -42,14 +42,15 @@ public static class EffectTemplates
     {
         var o = new SceneObject(r, Explosion);
         // Smoke behind, the fireball, then debris and sparks flying out in front of it.
-        var smoke = FxKit.Burst(o, "Smoke", r.Content.GetSprite("Fx_SmokeDark1"), 7, 10, p =>
+        var smoke = FxKit.Burst(o, "Smoke", r.Content.GetSprite("Fx_SmokeDark0"), 8, 10, p =>
         {
-            p.StartLifetime = 1.1f;
+            p.LifeFrames = FxKit.Frames(r, "Fx_SmokeDark", 5);
+            p.StartLifetime = 1.15f;
             p.StartSpeed = 1.2f;
             p.StartSpeedRandom = 1.5f;
-            p.StartSize = 1.6f;
-            p.SizeStartMultiplier = 0.7f;
-            p.SizeEndMultiplier = 2.2f;
+            p.StartSize = 2.4f;
+            p.SizeStartMultiplier = 0.8f;
+            p.SizeEndMultiplier = 1.5f;
             p.Angle = 90f;
             p.AngleSpread = 140f;
             p.EmitRadius = 0.6f;

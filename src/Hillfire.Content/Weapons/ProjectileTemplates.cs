@@ -96,51 +96,50 @@ public static class ProjectileTemplates
     private static SceneObject BuildFlame(Runtime r)
     {
         var o = new SceneObject(r, Flame);
-        // The jet moves with the gun: its particles live in the muzzle's frame, not the world's.
-        ParticleSystem Jet(SceneObject parent, string name, string sprite, float speed, float size, float rate, int order, Rgba end) =>
-            parent.AddComponent<ParticleSystem>(p =>
-            {
-                p.Sprite = r.Content.GetSprite(sprite);
-                p.SortingLayer = FxKit.Layer;
-                p.OrderInLayer = order;
-                p.PlayOnAwake = false;
-                p.WorldSpace = false;
-                p.EmissionRate = rate;
-                p.StartLifetime = 0.55f;
-                p.StartSpeed = speed;
-                p.StartSpeedRandom = speed * 0.25f;
-                p.StartSize = size;
-                p.SizeStartMultiplier = 0.35f;
-                p.SizeEndMultiplier = 1.6f;
-                p.Angle = 0f;
-                p.AngleSpread = 12f;
-                p.SpinSpeed = 180f;
-                p.Gravity = new Vector2(0f, 2.5f);
-                p.EndColor = end;
-                p.MaxParticles = (int)(rate * 0.7f) + 4;
-            });
-        var main = Jet(o, "Jet", "Ammo_Flame1", 24f, 1.3f, 48f, 9, new Rgba(1f, 0.55f, 0.25f, 0f));
-        Jet(o.CreateChild("Core"), "Core", "Ammo_Flame4", 20f, 0.8f, 36f, 10, new Rgba(1f, 0.8f, 0.4f, 0f));
-        Jet(o.CreateChild("Tongues"), "Tongues", "Ammo_Flame2", 26f, 1.0f, 24f, 8, new Rgba(0.9f, 0.3f, 0.1f, 0f));
-        var smoke = o.CreateChild("Smoke").AddComponent<ParticleSystem>(p =>
+        // The jet moves with the gun: its particles live in the muzzle's frame, not the world's. Each
+        // puff cools from white heat to smoke as it flies out.
+        var main = o.AddComponent<ParticleSystem>(p =>
         {
-            p.Sprite = r.Content.GetSprite("Fx_SmokeDark2");
+            p.LifeFrames = FxKit.Frames(r, "Ammo_Flame", 6);
+            p.Sprite = p.LifeFrames[0];
             p.SortingLayer = FxKit.Layer;
-            p.OrderInLayer = 7;
+            p.OrderInLayer = 9;
             p.PlayOnAwake = false;
-            p.EmissionRate = 10f;
-            p.StartLifetime = 0.9f;
-            p.StartSpeed = 4f;
-            p.StartSize = 0.9f;
-            p.SizeEndMultiplier = 2.4f;
+            p.WorldSpace = false;
+            p.EmissionRate = 70f;
+            p.StartLifetime = 0.55f;
+            p.StartSpeed = 21f;
+            p.StartSpeedRandom = 5f;
+            p.StartSize = 1.7f;
+            p.SizeStartMultiplier = 0.55f;
+            p.SizeEndMultiplier = 1.9f;
             p.Angle = 0f;
-            p.AngleSpread = 20f;
-            p.Gravity = new Vector2(0f, 3f);
-            p.Color = new Rgba(1f, 1f, 1f, 0.55f);
-            p.EndColor = new Rgba(1f, 1f, 1f, 0f);
-            p.MaxParticles = 14;
+            p.AngleSpread = 9f;
+            p.SpinSpeed = 200f;
+            p.Gravity = new Vector2(0f, 4f);
+            p.EndColor = new Rgba(1f, 1f, 1f, 0.35f);
+            p.MaxParticles = 48;
         });
-        smoke.Transform.LocalPosition = new Vector2(8f, 0.5f);
+        o.CreateChild("Core").AddComponent<ParticleSystem>(p =>
+        {
+            p.LifeFrames = FxKit.Frames(r, "Ammo_Flame", 3);
+            p.Sprite = p.LifeFrames[0];
+            p.SortingLayer = FxKit.Layer;
+            p.OrderInLayer = 10;
+            p.PlayOnAwake = false;
+            p.WorldSpace = false;
+            p.EmissionRate = 40f;
+            p.StartLifetime = 0.3f;
+            p.StartSpeed = 18f;
+            p.StartSpeedRandom = 3f;
+            p.StartSize = 1.3f;
+            p.SizeStartMultiplier = 0.5f;
+            p.SizeEndMultiplier = 1.3f;
+            p.Angle = 0f;
+            p.AngleSpread = 5f;
+            p.SpinSpeed = 200f;
+            p.MaxParticles = 16;
+        });
         FxKit.Anim(o, "Pilot", FxKit.Frames(r, "Muzzle_Flame", 3), 20f, loop: true, order: 11);
         o.AddComponent<Flame>(f =>
         {
@@ -180,15 +179,16 @@ public static class ProjectileTemplates
         FxKit.Anim(flight, "Exhaust", FxKit.Frames(r, "Ammo_RocketFlame", 3), 24f, loop: true, order: 5, local: new Vector2(tail, 0f)).PlayOnEnable = true;
         flight.CreateChild("Trail", new Vector2(tail - 0.2f, 0f)).AddComponent<ParticleSystem>(p =>
         {
-            p.Sprite = r.Content.GetSprite("Fx_Smoke1");
+            p.LifeFrames = FxKit.Frames(r, "Fx_Smoke", 5);
+            p.Sprite = p.LifeFrames[0];
             p.SortingLayer = FxKit.Layer;
             p.OrderInLayer = 3;
             p.PlayOnAwake = true;
             p.EmissionRate = 28f;
             p.StartLifetime = 0.6f;
             p.StartSpeed = 0.4f;
-            p.StartSize = 0.35f;
-            p.SizeEndMultiplier = 2.2f;
+            p.StartSize = 0.9f;
+            p.SizeEndMultiplier = 1.3f;
             p.Angle = 180f;
             p.AngleSpread = 40f;
             p.SpinSpeed = 90f;

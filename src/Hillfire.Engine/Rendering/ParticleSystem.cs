@@ -42,6 +42,8 @@ public sealed class ParticleSystem : Renderer
     public bool AlignToVelocity;
     /// <summary>Particles keep the sprite's proportions (the size is their width) instead of a square.</summary>
     public bool KeepSpriteAspect;
+    /// <summary>Pictures a particle shows in turn over its life (empty: <see cref="Sprite"/> throughout).</summary>
+    public Sprite?[] LifeFrames = Array.Empty<Sprite?>();
     public int MaxParticles = 200;
     public bool UseUnscaledTime;
 
@@ -204,6 +206,14 @@ public sealed class ParticleSystem : Renderer
         if (!AlignToVelocity) return p.Rotation;
         var v = WorldSpace ? p.Velocity : Transform.TransformDirection(p.Velocity);
         return v.LengthSquared() > 1e-10f ? MathF.Atan2(v.Y, v.X) * (180f / MathF.PI) : p.Rotation;
+    }
+
+    /// <summary>The picture a particle shows at its age.</summary>
+    public Sprite? SpriteOf(in Particle p)
+    {
+        var n = LifeFrames.Length;
+        if (n == 0) return Sprite;
+        return LifeFrames[Math.Min(n - 1, (int)(p.Life01 * n))];
     }
 
     /// <summary>Height over width of a drawn particle.</summary>
