@@ -22,6 +22,6 @@ public sealed class Explosion : PooledEffect
     {
         VisibilityRenderer ??= GetComponentInChildren<SpriteRenderer>();
         WasHeard = VisibilityRenderer != null && VisibilityRenderer.IsVisible;
-        if (WasHeard) Runtime.Get<AudioService>()?.Play("Explode");
+        if (WasHeard) Runtime.Get<AudioService>()?.PlayOneShot("Explode");
     }
 }

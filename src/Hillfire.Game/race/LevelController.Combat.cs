@@ -18,6 +18,17 @@ public sealed partial class LevelController
     // Read from the objects even once the scene is going: the counts are theirs to the end.
     public int PlayerShots => Player?.VehicleGun?.ShotsFired ?? 0;
 
+    /// <summary>Effects made before the race, enough for a busy fight, so the pools need not grow while it runs.</summary>
+    public const int ExplosionsAtStart = 4, HitEffectsAtStart = 10, PlasmaSplashesAtStart = 4;
+
+    private void PrewarmPools()
+    {
+        var settings = Hillfire.Game.Data.GeneralSettings.Instance;
+        while (_explosions.Count < ExplosionsAtStart && Grow(_explosions, settings.ExplosionTemplate, e => e.Init()) != null) { }
+        while (_hitEffects.Count < HitEffectsAtStart && Grow(_hitEffects, settings.HitEffectTemplate, e => e.Init()) != null) { }
+        while (_plasmaSplashes.Count < PlasmaSplashesAtStart && Grow(_plasmaSplashes, settings.PlasmaSplashTemplate, p => p.Stop()) != null) { }
+    }
+
     void IVehicleRace.SpawnExplosion(Vector2 position) => NextExplosion?.Spawn(position, ParentTransform);
 
     void IVehicleRace.SpawnHitEffect(Vector2 position, Transform? parent) => NextHitEffect?.Spawn(position, parent);

@@ -174,6 +174,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         PauseButton?.SetActive(true);
         _playerKills = 0;
 
+        PrewarmPools();
         _finalBossVehicle = rt.FindObjectOfType<FinalBossVehicle>();
         _levelWithFinalBoss = _finalBossVehicle != null;
         CreateVehicles();
@@ -687,6 +688,12 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     {
         foreach (var entry in pool)
             if (!entry.IsDestroyed && isFree(entry)) return entry;
+        return Grow(pool, templateName, afterCreate);
+    }
+
+    // A new entry from the template, appended to the pool.
+    private T? Grow<T>(List<T> pool, string? templateName, Action<T>? afterCreate) where T : Component
+    {
         var template = Runtime.Content.TryGetTemplate(templateName);
         if (template == null)
         {
@@ -711,7 +718,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     // Helpers ----------------------------------------------------------------------------------
 
-    private void Play(string sound) => Runtime.Get<AudioService>()?.Play(sound);
+    private void Play(string sound) => Runtime.Get<AudioService>()?.PlayOneShot(sound);
 
     private static void Show(Component? c, bool shown) => c?.SceneObject.SetActive(shown);
 

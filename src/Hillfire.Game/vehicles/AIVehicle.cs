@@ -391,7 +391,7 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
             var player = race.Player;
             if (player.Alive() && id == player!.Id)
             {
-                Runtime.Get<AudioService>()!.Play("Explode");
+                Runtime.Get<AudioService>()!.PlayOneShot("Explode");
                 race.IncreaseNumOfPlayerKill();
                 var tag = CountKill(DataManager.Instance?.GameData, ammoType);
                 if (tag != null) race.ReportAchievement(tag);

@@ -237,7 +237,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         }
         if (gun.AmmoLeft > 0f && gun.TimeToShoot <= 0f)
         {
-            if (shot.Name != null && (!shot.Loops || !audio.IsPlaying(shot.Name))) audio.Play(shot.Name);
+            if (shot.Name != null && (!shot.Loops || !audio.IsPlaying(shot.Name))) audio.PlayOneShot(shot.Name);
         }
         else if (gun.ChargeLevel <= 0f)
         {
@@ -245,7 +245,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
             if (!audio.IsPlaying("NoAmmo") && _noAmmoIconShow)
             {
                 _noAmmoIconShow = false;
-                audio.Play("NoAmmo");
+                audio.PlayOneShot("NoAmmo");
                 VehicleRace.Current.ShowPickUp(Runtime.Content.TryGetSprite(GeneralSettings.Instance.NoAmmoSprite));
                 NoAmmoNotices++;
             }
@@ -423,7 +423,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         var boosting = _core.Flips.BoostTime > 0f && !IsFinished;
         if (boosting)
         {
-            if (!audio.IsPlaying("Boost") && !VehicleRace.Current.IsPaused) audio.Play("Boost");
+            if (!audio.IsPlaying("Boost") && !VehicleRace.Current.IsPaused) audio.PlayOneShot("Boost");
         }
         else if (audio.IsPlaying("Boost")) audio.StopSound("Boost");
         _core.Boost(dt, boosting, BoostForceGrounded, BoostForceFly);
@@ -461,18 +461,18 @@ public sealed class PlayerVehicle : Behaviour, ITarget
             case Ammo.AmmoTypes.Shot:
             case Ammo.AmmoTypes.Bullet:
                 var sound = ammoType == Ammo.AmmoTypes.Shot ? "Hit_Shotgun" : "Hit_Minigun";
-                if (!audio.IsPlaying(sound)) audio.Play(sound);
+                if (!audio.IsPlaying(sound)) audio.PlayOneShot(sound);
                 VehicleRace.Current.Shake("PlayerHit");
                 break;
             case Ammo.AmmoTypes.Plasma:
-                audio.Play("Hit_Blaster");
+                audio.PlayOneShot("Hit_Blaster");
                 VehicleRace.Current.Shake("PlayerHit");
                 break;
             case Ammo.AmmoTypes.TackyRocket:
             case Ammo.AmmoTypes.Rocket:
             case Ammo.AmmoTypes.SmallCar:
             case Ammo.AmmoTypes.Mina:
-                audio.Play("Hit_Rocket");
+                audio.PlayOneShot("Hit_Rocket");
                 break;
         }
     }
@@ -528,7 +528,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     /// </summary>
     public static Vector2 GetRespawnPoint(Vector2 position, out float roadAngle) => VehicleRespawn.GetRespawnPoint(position, out roadAngle);
 
-    private void PlaySound(string name) => Runtime.Get<AudioService>()!.Play(name);
+    private void PlaySound(string name) => Runtime.Get<AudioService>()!.PlayOneShot(name);
 
     private static string Translate(string key) => Localizer.Instance.Translate(key);
 }

@@ -169,6 +169,6 @@ public abstract class Ammo : Behaviour
 
     protected void PlayHitRocketIfPlayer()
     {
-        if (OwnerIsPlayer) Runtime.Get<AudioService>()?.Play("Hit_Rocket");
+        if (OwnerIsPlayer) Runtime.Get<AudioService>()?.PlayOneShot("Hit_Rocket");
     }
 }

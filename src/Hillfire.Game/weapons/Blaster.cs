@@ -18,6 +18,7 @@ public sealed class Blaster : Weapon
     {
         InitMagazine(ownerId, level);
         _pool = new ProjectilePool<Plasma>(CreateProjectile<Plasma>);
+        Prewarm(_pool, 1);
         _barrelHeight = MeasureBarrelHeight();
         VehicleBody ??= GetComponentInParent<RigidBody>();
     }

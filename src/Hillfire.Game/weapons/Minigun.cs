@@ -19,6 +19,7 @@ public sealed class Minigun : Weapon
     {
         InitMagazine(ownerId, level);
         _pool = new ProjectilePool<Bullet>(CreateProjectile<Bullet>);
+        Prewarm(_pool, 1);
         _barrelHeight = MeasureBarrelHeight();
     }
 

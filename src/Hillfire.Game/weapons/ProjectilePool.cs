@@ -13,6 +13,17 @@ public sealed class ProjectilePool<T> where T : Ammo
 
     public IReadOnlyList<T> Items => _items;
 
+    /// <summary>Makes projectiles until the pool holds <paramref name="count"/>, so it need not grow in the race.</summary>
+    public void Prewarm(int count)
+    {
+        while (_items.Count < count)
+        {
+            var made = _create();
+            if (made == null) return;
+            _items.Add(made);
+        }
+    }
+
     /// <summary>A projectile ready to fire, or null when none can be made.</summary>
     public T? Next()
     {

@@ -18,6 +18,7 @@ public sealed class RocketLaucher : Weapon
     {
         InitMagazine(ownerId, level);
         _pool = new ProjectilePool<Rocket>(CreateProjectile<Rocket>);
+        Prewarm(_pool, 1);
         _barrelHeight = MeasureBarrelHeight();
         VehicleBody ??= GetComponentInParent<RigidBody>();
     }

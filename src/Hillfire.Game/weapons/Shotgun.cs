@@ -21,6 +21,7 @@ public sealed class Shotgun : Weapon
     {
         InitMagazine(ownerId, level);
         _pool = new ProjectilePool<Bullet>(CreateProjectile<Bullet>);
+        Prewarm(_pool, AmmoPerShot);
         _barrelHeight = MeasureBarrelHeight();
     }
 

@@ -16,6 +16,7 @@ public sealed class TackyRocketLaucher : Weapon
     {
         InitMagazine(ownerId, level);
         _pool = new ProjectilePool<TackyRocket>(CreateProjectile<TackyRocket>);
+        Prewarm(_pool, 1);
         VehicleBody ??= GetComponentInParent<RigidBody>();
     }
 

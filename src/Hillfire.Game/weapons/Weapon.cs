@@ -267,6 +267,22 @@ public abstract class Weapon : Behaviour
         return ammo;
     }
 
+    /// <summary>The most projectiles of one gun made before the race.</summary>
+    public const int MostMadeAtStart = 12;
+
+    /// <summary>
+    /// Fills <paramref name="pool"/> before the race with as many projectiles as this gun can have out
+    /// at once firing flat out (<paramref name="perShot"/> a shot), so the pool need not grow in the race.
+    /// </summary>
+    protected void Prewarm<T>(ProjectilePool<T> pool, int perShot) where T : Ammo
+    {
+        var first = pool.Next();
+        if (first == null) return;
+        var cadence = MathF.Max(ShootDelay, 1f / 60f);
+        var shots = (int)MathF.Ceiling(first.LifeTime / cadence) + 1;
+        pool.Prewarm(Math.Clamp(shots * Math.Max(1, perShot), 1, MostMadeAtStart));
+    }
+
     /// <summary>Plays the muzzle flash from its start.</summary>
     protected void FlashMuzzle() => ShootAnim?.Play();
 

@@ -60,13 +60,15 @@ public class GunTests
         var before = gun.AmmoLeft;
         gun.Shoot();
         Assert.Equal(before - 1f, gun.AmmoLeft);
-        Assert.Equal(5, gun.Pellets.Count);
-        Assert.Equal(5, gun.Pellets.Select(p => p.Transform.Rotation).Distinct().Count());
+        var out1 = gun.Pellets.Where(p => p.InUse).ToList();
+        Assert.Equal(5, out1.Count);
+        Assert.Equal(5, out1.Select(p => p.Transform.Rotation).Distinct().Count());
         Assert.Equal(1, gun.ShotsFired);
-        // The pellets are reused once their tracers are gone: the pool does not grow.
+        // The pellets are reused once their tracers are gone: the pool, made before the race, does not grow.
+        var made = gun.Pellets.Count;
         r.Run(gun.ShootDelay + 0.1);
         gun.Shoot();
-        Assert.Equal(5, gun.Pellets.Count);
+        Assert.Equal(made, gun.Pellets.Count);
         gun.AmmoPerShot = 0;
         r.Run(gun.ShootDelay + 0.1);
         gun.Shoot();
@@ -164,7 +166,7 @@ public class GunTests
         r.Tick();
         launcher.UpdateTarget();
         launcher.Shoot();
-        Assert.Null(Assert.Single(launcher.Rockets).HomingTarget);
+        Assert.Null(Assert.Single(launcher.Rockets, k => k.InUse).HomingTarget);
         var target = r.Target(new Vector2(20f, 2.5f), 2);
         r.Run(launcher.ShootDelay + 0.1);
         launcher.UpdateTarget();
