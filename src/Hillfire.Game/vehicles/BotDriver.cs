@@ -139,11 +139,22 @@ public sealed class BotDriver : Behaviour
         return 0;
     }
 
-    // Another vehicle's body within reach ahead of the front wheel, along the chassis.
+    private long _blockedStep = -1;
+    private bool _blocked;
+
+    // Another vehicle's body within reach ahead of the front wheel, along the chassis; looked for
+    // once a physics step (nothing moves between steps).
     private bool Blocked(PlayerVehicle vehicle, RigidBody rb)
     {
         var world = Runtime.Get<PhysicsWorld>();
         if (world == null || _vehicleMask == 0) return false;
+        if (_blockedStep == world.StepCount) return _blocked;
+        _blockedStep = world.StepCount;
+        return _blocked = CarAhead(world, vehicle, rb);
+    }
+
+    private bool CarAhead(PhysicsWorld world, PlayerVehicle vehicle, RigidBody rb)
+    {
         var forward = rb.Transform.Right;
         if (forward.LengthSquared() <= 0f) return false;
         forward = Vector2.Normalize(forward);

@@ -28,8 +28,9 @@ public sealed class CarShadow : Behaviour
         _roadMask = RaceLayers.RoadMask(Runtime);
     }
 
-    // The road under the car is asked of the probe its driver shares: two rays a step for both.
-    protected override void FixedUpdate()
+    // The road under the car is asked of the probe its driver shares, after the driver has looked
+    // this frame: two rays a step for both. Laid once a frame, after the physics has moved the car.
+    protected override void LateUpdate()
     {
         if (Target == null || _transform == null || _sr == null) return;
         var world = Runtime.Get<PhysicsWorld>();
