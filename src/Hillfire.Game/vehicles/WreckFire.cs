@@ -28,6 +28,8 @@ public sealed class WreckFire : Behaviour
     protected override void Update()
     {
         if (_left <= 0f) return;
+        // Flames rise whichever way up the wreck lies.
+        if (Flames.Alive()) Flames!.Transform.Rotation = 0f;
         _left -= Runtime.GameTime.DeltaTime;
         if (_left > 0f) return;
         if (Flames.Alive()) Flames!.Stop();
