@@ -42,6 +42,7 @@ public static class Program
         var totalFrames = options.FrameBudget(FrameSeconds, script != null ? script.EndTime + ScriptGraceSeconds : HostOptions.DefaultSeconds);
         var warmup = totalFrames > 240 ? 120 : totalFrames / 2;
         long allocStart = 0;
+        long physicsAllocStart = 0;
         var jitStart = TimeSpan.Zero;
         long measuredFrames = 0;
         // Steady-state speed leaves out start-up and scene loading, which wall_s keeps.
@@ -57,6 +58,7 @@ public static class Program
             {
                 steadyStart = clock.Elapsed;
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
+                physicsAllocStart = rt.Get<PhysicsWorld>()?.LibraryAllocatedBytes ?? 0;
                 jitStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             }
             runner?.Step();
@@ -65,6 +67,7 @@ public static class Program
             if (frame > warmup) measuredFrames++;
         }
         var allocBytes = measuredFrames > 0 ? GC.GetAllocatedBytesForCurrentThread() - allocStart : 0;
+        var physicsAllocBytes = measuredFrames > 0 ? (rt.Get<PhysicsWorld>()?.LibraryAllocatedBytes ?? 0) - physicsAllocStart : 0;
         clock.Stop();
         runner?.Finish();
         var steadyWall = (clock.Elapsed - steadyStart).TotalSeconds;
@@ -84,6 +87,8 @@ public static class Program
                 ["frames"] = frame,
                 ["physics_steps"] = rt.GameTime.PhysicsSteps,
                 ["alloc_bytes_per_frame"] = measuredFrames > 0 ? Math.Round((double)allocBytes / measuredFrames, 1) : 0.0,
+                // Of those, what the physics library allocates inside its own step.
+                ["physics_alloc_bytes_per_frame"] = measuredFrames > 0 ? Math.Round((double)physicsAllocBytes / measuredFrames, 1) : 0.0,
                 ["errors"] = Log.ErrorCount,
                 ["scene"] = rt.Scenes.ActiveScene.Name,
             };

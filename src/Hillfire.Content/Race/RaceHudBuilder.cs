@@ -365,6 +365,6 @@ public static class RaceHudBuilder
         }
         var aim = rt.Instantiate(Hillfire.Game.Data.GeneralSettings.Instance.TargetTemplate ?? TemplateNames.AimMarker, new Vector2(0, -1000));
         lc.PlayerWeaponTarget = aim?.GetComponent<PlayerTarget>();
-        lc.PlayerWeaponTarget?.SetParent(lc.ParentTransform);
+        lc.PlayerWeaponTarget?.Follow(null, lc.ParentTransform);
     }
 }

@@ -55,7 +55,8 @@ public static class RaceTemplates
         c.RegisterTemplate(TemplateNames.AimMarker, r =>
         {
             var o = new SceneObject(TemplateNames.AimMarker);
-            o.AddComponent<SpriteRenderer>(s => { s.Sprite = r.Content.TryGetSprite("Race_AimMarker"); s.OrderInLayer = 1050; });
+            // Over the car it marks.
+            o.AddComponent<SpriteRenderer>(s => { s.Sprite = r.Content.TryGetSprite("Race_AimMarker"); s.SortingLayer = SortingLayerNames.Effects; s.OrderInLayer = 1050; });
             o.AddComponent<PlayerTarget>();
             return o;
         });

@@ -78,6 +78,10 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
     }
 
     public void SpawnExplosion(Vector2 position) { }
+    public void SpawnHitEffect(Vector2 position, Transform? parent) { }
+    public void SpawnPlasmaSplash(Vector2 position, Transform? parent) { }
+    public void RecordHit(int shooterId) { }
+    public void ShowPickUp(Sprite? picture) { }
 
     public void ReportFlipAchievement(int flips) => Log.Info("[TestDriveRace] Flip achievement " + flips + " would be reported.");
 

@@ -63,6 +63,7 @@ public sealed class VehicleAssembly
         // The wreck rides along hidden and is thrown off on destruction.
         a.Wreck = Part(root, "Wreck", Vector2.Zero, Art("Wreck"), OrderWreck, group, null, m.Hull);
         a.Wreck.HideArterStart = true;
+        WreckFire(rt, a.Wreck.SceneObject, m);
 
         a.FrontBumper = Part(root, "FrontBumper", Xy(m.FrontBumper), Art("FrontBumper"), OrderParts, group, Zw(m.FrontBumper), null);
         a.RearBumper = Part(root, "RearBumper", Xy(m.RearBumper), Art("RearBumper"), OrderParts, group, Zw(m.RearBumper), null);
@@ -73,7 +74,7 @@ public sealed class VehicleAssembly
         foreach (var plate in new[] { a.FrontArmor, a.MiddleArmor, a.RearArmor })
             plate.SmokeParticles = Sparks(rt, plate.SceneObject);
 
-        a.Gun = BuildGun(root, m, number, livery, Art("Gun0"));
+        a.Gun = Weapons.GunBuilder.Build(rt, root, chassis, m, number, livery, Art("Gun0"), VehicleLayer, OrderGun);
 
         var baseRadius = m.Wheels[0].Z;
         for (var i = 0; i < m.Wheels.Length; i++)
@@ -118,8 +119,8 @@ public sealed class VehicleAssembly
         });
         boost.AddComponent<BoostController>();
 
-        a.SmallSmoke = Smoke(rt, root, "SmallSmoke", new Vector2(m.Hull.Max(p => p.X) * 0.6f, 0.3f), 0.5f, new Rgba(0.75f, 0.75f, 0.78f, 0.8f), 12f);
-        a.BigSmoke = Smoke(rt, root, "BigSmoke", new Vector2(m.Hull.Max(p => p.X) * 0.6f, 0.35f), 0.9f, new Rgba(0.25f, 0.25f, 0.28f, 0.9f), 18f);
+        a.SmallSmoke = Smoke(rt, root, "SmallSmoke", "Fx_Smoke", new Vector2(m.Hull.Max(p => p.X) * 0.6f, 0.3f), 1.1f, 10f);
+        a.BigSmoke = Smoke(rt, root, "BigSmoke", "Fx_SmokeDark", new Vector2(m.Hull.Max(p => p.X) * 0.6f, 0.35f), 1.6f, 12f);
 
         var glow = a.Glow = root.CreateChild("GlowArmor");
         glow.AddComponent<SpriteRenderer>(s =>
@@ -143,28 +144,44 @@ public sealed class VehicleAssembly
         return a;
     }
 
-    /// <summary>Muzzle of the gun pictures, relative to the turret's pivot.</summary>
-    public static readonly Vector2 Muzzle = new(0.8f, 0.12f);
-
-    // The gun object faces the vehicle's forward; its body (the barrel) turns on it.
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1859", Justification = "Each model's gun becomes its own class of the gun family.")]
-    private static Weapon BuildGun(SceneObject root, VehicleModel m, int number, string livery, Sprite? picture)
+    // Flames on the wreck's roof and black smoke above them, lit when it is thrown off.
+    private static void WreckFire(Runtime rt, SceneObject wreck, VehicleModel m)
     {
-        var mount = root.CreateChild("GunMount", m.GunMount);
-        var barrel = mount.CreateChild("Barrel");
-        barrel.AddComponent<SpriteRenderer>(s => { s.Sprite = picture; s.SortingLayer = VehicleLayer; s.OrderInLayer = OrderGun; });
-        var muzzle = barrel.CreateChild("Muzzle", Muzzle);
-        return mount.AddComponent<MagazineGun>(g =>
+        var top = m.Hull.Max(p => p.Y);
+        var frames = new Sprite?[4];
+        for (var i = 0; i < frames.Length; i++) frames[i] = rt.Content.GetSprite("Fx_Fire" + i);
+        var fire = wreck.CreateChild("Fire", new Vector2(-0.15f, top * 0.55f));
+        var sr = fire.AddComponent<SpriteRenderer>(s => { s.SortingLayer = VehicleLayer; s.OrderInLayer = OrderWreck + 1; });
+        var flames = fire.AddComponent<Hillfire.Game.Race.SpriteAnim>(x =>
         {
-            g.WeaponNum = number;
-            g.Livery = livery;
-            g.BaseTransform = barrel.Transform;
-            g.AmmoSpawnPoint = muzzle.Transform;
-            g.ShootDelay = m.GunShootDelay;
-            g.ViewAngle = m.GunViewAngle;
-            g.MinViewDistance = 1f;
-            g.MaxViewDistance = m.GunRange;
+            x.AnimSprites = frames;
+            x.FramePerSecond = 12f;
+            x.Loop = true;
+            x.AnimSpriteRenderer = sr;
         });
+        var smoke = wreck.CreateChild("Smoke", new Vector2(-0.15f, top + 0.4f)).AddComponent<ParticleSystem>(p =>
+        {
+            var pictures = new Sprite?[5];
+            for (var i = 0; i < pictures.Length; i++) pictures[i] = rt.Content.GetSprite("Fx_SmokeDark" + i);
+            p.LifeFrames = pictures;
+            p.Sprite = pictures[0];
+            p.SortingLayer = VehicleLayer;
+            p.OrderInLayer = OrderWreck - 1;
+            p.PlayOnAwake = false;
+            p.EmissionRate = 6f;
+            p.StartLifetime = 2.2f;
+            p.StartSpeed = 1.4f;
+            p.StartSize = 1.6f;
+            p.SizeEndMultiplier = 1.8f;
+            p.Angle = 95f;
+            p.AngleSpread = 25f;
+            p.SpinSpeed = 40f;
+            p.Gravity = new Vector2(0.6f, 0.8f);
+            p.Color = new Rgba(1f, 1f, 1f, 0.85f);
+            p.EndColor = new Rgba(1f, 1f, 1f, 0f);
+            p.MaxParticles = 16;
+        });
+        wreck.AddComponent<WreckFire>(w => { w.Flames = flames; w.Smoke = smoke; w.BurnSeconds = 6f; });
     }
 
     private static BodyPart Part(SceneObject root, string name, Vector2 local, Sprite? sprite, int order, short group, Vector2? box, Vector2[]? hull)
@@ -201,12 +218,16 @@ public sealed class VehicleAssembly
         });
     }
 
-    private static ParticleSystem Smoke(Runtime rt, SceneObject root, string name, Vector2 local, float size, Rgba colour, float rate)
+    // Damage smoke from the engine: puffs that grow, lighten and thin out as they drift up and back.
+    private static ParticleSystem Smoke(Runtime rt, SceneObject root, string name, string frames, Vector2 local, float size, float rate)
     {
         var o = root.CreateChild(name, local);
         return o.AddComponent<ParticleSystem>(p =>
         {
-            p.Sprite = rt.Content.GetSprite("VehicleSmoke");
+            var pictures = new Sprite?[5];
+            for (var i = 0; i < pictures.Length; i++) pictures[i] = rt.Content.GetSprite(frames + i);
+            p.LifeFrames = pictures;
+            p.Sprite = pictures[0];
             p.SortingLayer = "Effects";
             p.PlayOnAwake = false;
             p.EmissionRate = rate;
@@ -215,11 +236,12 @@ public sealed class VehicleAssembly
             p.StartSize = size;
             p.Angle = 100f;
             p.AngleSpread = 20f;
-            p.SizeEndMultiplier = 2.2f;
-            p.Color = colour;
-            p.EndColor = colour.WithAlpha(0f);
+            p.SizeEndMultiplier = 1.4f;
+            p.SpinSpeed = 60f;
+            p.Color = new Rgba(1f, 1f, 1f, 0.9f);
+            p.EndColor = new Rgba(1f, 1f, 1f, 0.2f);
             p.Gravity = new Vector2(0f, 1.2f);
-            p.MaxParticles = 40;
+            p.MaxParticles = 30;
         });
     }
 

@@ -20,7 +20,8 @@ public sealed class VehicleModel
     public Vector2 GunMount;
     public Vector2 Exhaust;
 
-    // The gun: seconds between shots, half-width of its cone (degrees) and its reach (metres).
+    // The gun: seconds between shots (0 for the beams, which fire every frame the trigger is held),
+    // half-width of its cone (degrees) and its reach (metres).
     public float GunShootDelay = 0.5f;
     public float GunViewAngle = 30f;
     public float GunRange = 50f;

@@ -8,6 +8,8 @@ public static class VehiclesContent
     public static void Register(Runtime rt)
     {
         VehicleEffectTemplates.Register(rt);
+        Weapons.EffectTemplates.Register(rt);
+        Weapons.ProjectileTemplates.Register(rt);
         PlayerVehicleTemplates.Register(rt);
         OpponentVehicleTemplates.Register(rt);
         VehicleTestScene.Register(rt);

@@ -548,15 +548,29 @@ public sealed class WorldDrawer : IHostDrawer
         Vector2 uv0, uv1;
         if (ps.Sprite != null && SpriteAtlas.TryGet(ps.Sprite, out _, out _)) (tex, uv0, uv1) = Region(ps.Sprite);
         else (tex, uv0, uv1) = (_dot!, Vector2.Zero, Vector2.One);
+        var aspect = ps.DrawAspect;
+        var frames = ps.LifeFrames.Length > 0;
+        Sprite? shown = ps.Sprite;
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
             var size = ps.SizeOf(p) * 0.5f;
             if (size <= 0f) continue;
+            if (frames)
+            {
+                // A particle that changes its picture as it ages (a flame puff cooling into smoke).
+                var frame = ps.SpriteOf(p);
+                if (frame != shown)
+                {
+                    shown = frame;
+                    if (frame != null && SpriteAtlas.TryGet(frame, out _, out _)) (tex, uv0, uv1) = Region(frame);
+                    else (tex, uv0, uv1) = (_dot!, Vector2.Zero, Vector2.One);
+                }
+            }
             var c = ps.WorldPosition(p);
-            var rot = p.Rotation * MathF.PI / 180f;
+            var rot = ps.DrawRotation(p) * MathF.PI / 180f;
             var ax = new NVector2(MathF.Cos(rot), MathF.Sin(rot)) * size;
-            var ay = new NVector2(-ax.Y, ax.X);
+            var ay = new NVector2(-ax.Y, ax.X) * aspect;
             Use(tex, SamplerState.LinearClamp, 4, 6);
             Quad(c - ax - ay, c + ax - ay, c + ax + ay, c - ax + ay,
                 new Vector2(uv0.X, uv1.Y), new Vector2(uv1.X, uv1.Y), new Vector2(uv1.X, uv0.Y), new Vector2(uv0.X, uv0.Y), ToXna(ps.ColorOf(p)));

@@ -133,6 +133,32 @@ public sealed class AudioService : IRuntimeSystem
         return h;
     }
 
+    private readonly Stack<SoundHandle> _spare = new();
+
+    /// <summary>
+    /// Starts a sound nobody needs to hold on to (a shot, a hit, a bang): its handle is taken from
+    /// those of finished one-shots, so a game that makes noise every frame allocates nothing for it.
+    /// Returns whether the sound exists.
+    /// </summary>
+    public bool PlayOneShot(string name)
+    {
+        if (!_sounds.TryGetValue(name, out var def))
+        {
+            if (_warned.Add(name)) Log.Warning("[Audio] Unknown sound '" + name + "'");
+            return false;
+        }
+        SoundHandle h;
+        if (_spare.Count > 0)
+        {
+            h = _spare.Pop();
+            h.Reuse(def);
+        }
+        else h = new SoundHandle(def) { Pooled = true };
+        if (_pausedCategories.Contains(def.Category)) h.IsPaused = true;
+        _playing.Add(h);
+        return true;
+    }
+
     /// <summary>One music track at a time, looping: stops the others in "Music" first.</summary>
     public SoundHandle? PlayMusic(string name)
     {
@@ -220,6 +246,7 @@ public sealed class AudioService : IRuntimeSystem
                 try { Backend?.Release(h); }
                 catch (Exception e) { Log.Error("[Audio] Releasing a sound failed: " + e.Message); }
                 _playing.RemoveAt(i);
+                if (h.Pooled) _spare.Push(h);
             }
         }
     }

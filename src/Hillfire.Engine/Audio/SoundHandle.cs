@@ -9,7 +9,23 @@ public sealed class SoundHandle
         Loop = def.Loop;
     }
 
-    public SoundDefinition Definition { get; }
+    public SoundDefinition Definition { get; private set; }
+
+    /// <summary>Handed out by <see cref="AudioService.PlayOneShot"/>: nobody holds it, so it is reused once it ends.</summary>
+    internal bool Pooled;
+
+    /// <summary>Readies a finished pooled handle to play <paramref name="def"/> from its start.</summary>
+    internal void Reuse(SoundDefinition def)
+    {
+        Definition = def;
+        Loop = def.Loop;
+        _pitch = 1f;
+        _volume = 1f;
+        IsPaused = false;
+        IsStopped = false;
+        Position = 0f;
+        HostData = null;
+    }
     public string Name => Definition.Name;
     public string Category => Definition.Category;
 

@@ -105,6 +105,12 @@ public sealed class PhysicsWorld : IRuntimeSystem
     /// <summary>Ray casts asked of the world so far (for probes and benchmarks).</summary>
     public long RaycastCount { get; private set; }
 
+    /// <summary>
+    /// Bytes the physics library allocated on this thread inside its own step so far, so a run can
+    /// tell what it adds apart from the allocations of the game's own code.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     // Bodies ---------------------------------------------------------------------------------
 
     internal void Register(RigidBody rb)
@@ -431,7 +437,9 @@ public sealed class PhysicsWorld : IRuntimeSystem
         StepCount++;
         Flush();
         PreStep(dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         PostStep();
         GatherContacts();
         DispatchContacts();

@@ -11,6 +11,8 @@ public struct Particle
     public float Lifetime;
     public float Size;
     public float Rotation;
+    /// <summary>Degrees per second the particle turns by.</summary>
+    public float Spin;
 
     public readonly float Life01 => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
 }

@@ -36,6 +36,14 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Acceleration in world units per second².</summary>
     public Vector2 Gravity;
     public bool WorldSpace = true;
+    /// <summary>Each particle turns at a random rate up to this many degrees per second either way.</summary>
+    public float SpinSpeed;
+    /// <summary>Particles point along their motion (streaks) instead of their own rotation.</summary>
+    public bool AlignToVelocity;
+    /// <summary>Particles keep the sprite's proportions (the size is their width) instead of a square.</summary>
+    public bool KeepSpriteAspect;
+    /// <summary>Pictures a particle shows in turn over its life (empty: <see cref="Sprite"/> throughout).</summary>
+    public Sprite?[] LifeFrames = Array.Empty<Sprite?>();
     public int MaxParticles = 200;
     public bool UseUnscaledTime;
 
@@ -65,7 +73,9 @@ public sealed class ParticleSystem : Renderer
         if (!_playing) { _time = 0f; _emitDebt = 0f; }
         _playing = true;
         _lastBurstTime = -1f;
-        if (withChildren) ForChildren(p => p.Play(false));
+        if (!withChildren) return;
+        var children = Children();
+        for (var i = 0; i < children.Count; i++) children[i].Play(false);
     }
 
     /// <summary>Stops emitting; <paramref name="clear"/> also removes the live particles.</summary>
@@ -73,13 +83,17 @@ public sealed class ParticleSystem : Renderer
     {
         _playing = false;
         if (clear) _count = 0;
-        if (withChildren) ForChildren(p => p.Stop(false, clear));
+        if (!withChildren) return;
+        var children = Children();
+        for (var i = 0; i < children.Count; i++) children[i].Stop(false, clear);
     }
 
     public void Clear(bool withChildren = true)
     {
         _count = 0;
-        if (withChildren) ForChildren(p => p.Clear(false));
+        if (!withChildren) return;
+        var children = Children();
+        for (var i = 0; i < children.Count; i++) children[i].Clear(false);
     }
 
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
@@ -89,10 +103,16 @@ public sealed class ParticleSystem : Renderer
         for (var i = 0; i < count && _count < _particles.Length; i++) Spawn();
     }
 
-    private void ForChildren(Action<ParticleSystem> act)
+    private readonly List<ParticleSystem> _children = new();
+
+    // Searched again on every call (children come and go), into a list kept for it: a wheel's dust
+    // starts and stops many times a second and must not allocate.
+    private List<ParticleSystem> Children()
     {
-        foreach (var p in SceneObject.GetComponentsInChildren<ParticleSystem>(true))
-            if (p != this) act(p);
+        _children.Clear();
+        SceneObject.GetComponentsInChildren(_children, includeInactive: true);
+        _children.Remove(this);
+        return _children;
     }
 
     private void EnsureBuffer()
@@ -123,6 +143,7 @@ public sealed class ParticleSystem : Renderer
             }
             p.Velocity += Gravity * dt;
             p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
         }
         if (!_playing) return;
 
@@ -176,7 +197,27 @@ public sealed class ParticleSystem : Renderer
         p.Lifetime = Math.Max(0.01f, StartLifetime);
         p.Size = StartSize;
         p.Rotation = NextFloat() * 360f;
+        p.Spin = SpinSpeed != 0f ? (NextFloat() * 2f - 1f) * SpinSpeed : 0f;
     }
+
+    /// <summary>Drawn rotation of a particle in degrees (world space).</summary>
+    public float DrawRotation(in Particle p)
+    {
+        if (!AlignToVelocity) return p.Rotation;
+        var v = WorldSpace ? p.Velocity : Transform.TransformDirection(p.Velocity);
+        return v.LengthSquared() > 1e-10f ? MathF.Atan2(v.Y, v.X) * (180f / MathF.PI) : p.Rotation;
+    }
+
+    /// <summary>The picture a particle shows at its age.</summary>
+    public Sprite? SpriteOf(in Particle p)
+    {
+        var n = LifeFrames.Length;
+        if (n == 0) return Sprite;
+        return LifeFrames[Math.Min(n - 1, (int)(p.Life01 * n))];
+    }
+
+    /// <summary>Height over width of a drawn particle.</summary>
+    public float DrawAspect => (KeepSpriteAspect || AlignToVelocity) && Sprite != null && Sprite.Size.X > 1e-6f ? Sprite.Size.Y / Sprite.Size.X : 1f;
 
     /// <summary>Size of a particle at its age.</summary>
     public float SizeOf(in Particle p) => p.Size * (SizeStartMultiplier + (SizeEndMultiplier - SizeStartMultiplier) * p.Life01);

@@ -25,7 +25,7 @@ public sealed partial class LevelController
     // One marker for the race: parked on the effect holder it means "no target".
     void IVehicleRace.AttachAimMarker(Transform? target)
     {
-        if (PlayerWeaponTarget.Alive()) PlayerWeaponTarget!.SetParent(target ?? ParentTransform);
+        if (PlayerWeaponTarget.Alive()) PlayerWeaponTarget!.Follow(target, ParentTransform);
     }
 
     void IVehicleRace.ShowMessage(string text) => MessageText?.ShowText(text);
@@ -48,11 +48,6 @@ public sealed partial class LevelController
 
     void IVehicleRace.ReportAchievement(string tag) => ReportAchievement(tag);
 
-    void IVehicleRace.SpawnExplosion(Vector2 position)
-    {
-        var explosion = NextExplosion;
-        if (explosion != null) explosion.Transform.Position = position;
-    }
 
     void IVehicleRace.ReportFlipAchievement(int flips)
     {

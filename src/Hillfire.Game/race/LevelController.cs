@@ -122,6 +122,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     protected override void OnDestroy()
     {
         LeaveAds();
+        if (!_duplicate) ReportCombat();
         Runtime.Unregister(this);
         Runtime.Unregister<IVehicleRace>(this);
     }
@@ -175,6 +176,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         PauseButton?.SetActive(true);
         _playerKills = 0;
 
+        PrewarmPools();
         _finalBossVehicle = rt.FindObjectOfType<FinalBossVehicle>();
         _levelWithFinalBoss = _finalBossVehicle != null;
         CreateVehicles();
@@ -185,7 +187,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
             Show(LhExtraButton2Rect, false);
         }
         OpenCamera();
-        PlayerWeaponTarget?.SetParent(ParentTransform);
+        PlayerWeaponTarget?.Follow(null, ParentTransform);
         StartBoostersWindow?.SetActive(false);
 
         _coinsAtStart = data.Coins;
@@ -635,6 +637,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         }
 
         CalcRaceResult(playerPlace);
+        ReportCombat();
 
         foreach (var r in new[] { RhLeftButtonRect, RhRightButtonRect, RhBrakeButtonRect, RhShootButtonRect, RhExtraButtonRect, RhExtraButton2Rect,
                      RhLeftButtonRectImage, RhRightButtonRectImage, LhLeftButtonRect, LhRightButtonRect, LhBrakeButtonRect, LhShootButtonRect,
@@ -685,6 +688,12 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     {
         foreach (var entry in pool)
             if (!entry.IsDestroyed && isFree(entry)) return entry;
+        return Grow(pool, templateName, afterCreate);
+    }
+
+    // A new entry from the template, appended to the pool.
+    private T? Grow<T>(List<T> pool, string? templateName, Action<T>? afterCreate) where T : Component
+    {
         var template = Runtime.Content.TryGetTemplate(templateName);
         if (template == null)
         {
@@ -709,7 +718,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     // Helpers ----------------------------------------------------------------------------------
 
-    private void Play(string sound) => Runtime.Get<AudioService>()?.Play(sound);
+    private void Play(string sound) => Runtime.Get<AudioService>()?.PlayOneShot(sound);
 
     private static void Show(Component? c, bool shown) => c?.SceneObject.SetActive(shown);
 

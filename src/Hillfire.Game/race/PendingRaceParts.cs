@@ -25,29 +25,17 @@ namespace Vehicle
 
 namespace Hillfire.Game.Race
 {
-    /// <summary>A pooled effect or special: free while <c>InUse</c> is false.</summary>
-    [StandIn("the pooled effects and specials")]
-    public class PooledRaceObject : Behaviour
+    [StandIn("the mines and small cars")]
+    public class SmallCar : Behaviour
     {
         public bool InUse;
-        public virtual void Init() { }
-    }
-
-    [StandIn("the level effects")]
-    public class Explosion : PooledRaceObject { }
-
-    [StandIn("the level effects")]
-    public class HitParticlesController : PooledRaceObject { }
-
-    [StandIn("the mines and small cars")]
-    public class SmallCar : PooledRaceObject
-    {
         public virtual void Spawn(int ownerId, System.Numerics.Vector2 position, System.Numerics.Vector2 velocity) { }
     }
 
     [StandIn("the mines and small cars")]
-    public class Mina : PooledRaceObject
+    public class Mina : Behaviour
     {
+        public bool InUse;
         public virtual void Spawn(int ownerId, System.Numerics.Vector2 position) { }
     }
 

@@ -35,9 +35,7 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
     /// another car's roof, wedged under a ledge) is put back on the road a little further on.
     /// </summary>
     public const float StuckProgress = 1f, StuckSeconds = 6f, StuckSkip = 4f;
-    /// <summary>Metres below the road it last drove on at which an opponent has left the world.</summary>
-    public const float FallLimit = 40f;
-    private const float RescueProbe = 400f;
+    public const float FallLimit = VehicleRespawn.FallLimit;
 
     // Authored on the template.
     public bool Boss;
@@ -305,16 +303,8 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         Log.Info("[AIVehicle] " + SceneObject.Name + (fell ? " fell out of the world" : " made no progress for " + StuckSeconds + " s")
             + " at (" + at.X.ToString("0.#", inv) + ", " + at.Y.ToString("0.#", inv) + "); put back on the road ahead.");
-        SceneObject.SetActive(false);
         var x = from.X + StuckSkip;
-        var world = Runtime.Get<PhysicsWorld>();
-        // The road under the spot ahead, looked for from well above it (it may lie far below).
-        var y = world != null && world.Raycast(new Vector2(x, MathF.Max(from.Y, at.Y) + 10f), -Vector2.UnitY, RescueProbe, out var hit, _roadMask)
-            ? hit.Point.Y + 1.5f : from.Y + 1.5f;
-        Transform.Rotation = 0f;
-        Transform.Position = new Vector2(x, y);
-        _core.Parts.ResetWheelPoses();
-        SceneObject.SetActive(true);
+        VehicleRespawn.PutBackOnRoad(SceneObject, _core.Parts, x, MathF.Max(from.Y, at.Y));
         _lastOnRoad = Transform.Position;
         _progressX = x;
     }
@@ -391,7 +381,7 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
             var player = race.Player;
             if (player.Alive() && id == player!.Id)
             {
-                Runtime.Get<AudioService>()!.Play("Explode");
+                Runtime.Get<AudioService>()!.PlayOneShot("Explode");
                 race.IncreaseNumOfPlayerKill();
                 var tag = CountKill(DataManager.Instance?.GameData, ammoType);
                 if (tag != null) race.ReportAchievement(tag);

@@ -96,7 +96,7 @@ public sealed class BotDriver : Behaviour
             }
             _flipping = false;
         }
-        var target = RoadAngle(rb.Position + new Vector2(grounded ? 0f : LookAhead + MathF.Max(0f, rb.Velocity.X) * 0.3f, 0f));
+        var target = grounded ? RoadAngleUnder(rb) : RoadAngleAhead(rb.Position + new Vector2(LookAhead + MathF.Max(0f, rb.Velocity.X) * 0.3f, 0f));
         if (grounded && MathF.Abs(Wrap(angle - target)) > TipOverAngle) drive = -1f;
         else if (Throttle < 1f)
         {
@@ -139,27 +139,41 @@ public sealed class BotDriver : Behaviour
         return 0;
     }
 
-    // Another vehicle's body within reach ahead of the front wheel, along the chassis.
+    private long _blockedStep = -1;
+    private bool _blocked;
+
+    // Another vehicle's body within reach ahead of the front wheel, along the chassis; looked for
+    // once a physics step (nothing moves between steps).
     private bool Blocked(PlayerVehicle vehicle, RigidBody rb)
     {
         var world = Runtime.Get<PhysicsWorld>();
         if (world == null || _vehicleMask == 0) return false;
+        if (_blockedStep == world.StepCount) return _blocked;
+        _blockedStep = world.StepCount;
+        return _blocked = CarAhead(world, vehicle, rb);
+    }
+
+    private bool CarAhead(PhysicsWorld world, PlayerVehicle vehicle, RigidBody rb)
+    {
         var forward = rb.Transform.Right;
         if (forward.LengthSquared() <= 0f) return false;
         forward = Vector2.Normalize(forward);
         var reach = 0f;
         Vector2 front = rb.Position;
-        foreach (var w in vehicle.Wheels)
+        // Indexed: an interface foreach would allocate its enumerator every frame.
+        var wheels = vehicle.Wheels;
+        for (var i = 0; i < wheels.Count; i++)
         {
+            var w = wheels[i];
             var along = Vector2.Dot(w.Transform.Position - rb.Position, forward) + w.Radius;
             if (along > reach) { reach = along; front = w.Transform.Position; }
         }
         var from = front + forward * (reach - Vector2.Dot(front - rb.Position, forward));
         world.RaycastAll(from, forward, BlockedReach, _hits, _vehicleMask);
         var own = rb.CollisionGroup;
-        foreach (var hit in _hits)
+        for (var i = 0; i < _hits.Count; i++)
         {
-            var body = hit.Collider?.AttachedRigidBody;
+            var body = _hits[i].Collider?.AttachedRigidBody;
             if (body != null && body.CollisionGroup != own) return true;
         }
         return false;
@@ -172,15 +186,32 @@ public sealed class BotDriver : Behaviour
         return false;
     }
 
-    /// <summary>Slope of the road below a point, degrees; 0 where there is none.</summary>
-    private float RoadAngle(Vector2 at)
+    /// <summary>Slope of the road under the car, degrees; 0 where there is none. The car's shadow shares the probe.</summary>
+    private float RoadAngleUnder(RigidBody rb)
     {
         var world = Runtime.Get<PhysicsWorld>();
         if (world == null || _roadMask == 0) return 0f;
-        var from = at + new Vector2(0f, 5f);
-        if (!world.Raycast(from - new Vector2(0.75f, 0f), new Vector2(0, -1), 60f, out var a, _roadMask)) return 0f;
-        if (!world.Raycast(from + new Vector2(0.75f, 0f), new Vector2(0, -1), 60f, out var b, _roadMask)) return 0f;
-        return Math.Clamp(MathF.Atan2(b.Point.Y - a.Point.Y, 1.5f) * (180f / MathF.PI), -40f, 40f);
+        var probe = world.GroundProbeFor(rb.Transform, _roadMask);
+        return probe.HasGround ? Math.Clamp(probe.SlopeDegrees, -40f, 40f) : 0f;
+    }
+
+    private long _aheadStep = -1;
+    private float _aheadAngle;
+
+    /// <summary>
+    /// Slope of the road below a point ahead (where the car will land), degrees, from the normal of
+    /// one ray, cast once a physics step; 0 where there is no road.
+    /// </summary>
+    private float RoadAngleAhead(Vector2 at)
+    {
+        var world = Runtime.Get<PhysicsWorld>();
+        if (world == null || _roadMask == 0) return 0f;
+        if (_aheadStep == world.StepCount) return _aheadAngle;
+        _aheadStep = world.StepCount;
+        _aheadAngle = 0f;
+        if (world.Raycast(at + new Vector2(0f, 5f), new Vector2(0, -1), 60f, out var hit, _roadMask) && hit.Normal.Y > 1e-3f)
+            _aheadAngle = Math.Clamp(MathF.Atan2(-hit.Normal.X, hit.Normal.Y) * (180f / MathF.PI), -40f, 40f);
+        return _aheadAngle;
     }
 
     public static float Wrap(float degrees)

@@ -28,28 +28,36 @@ public sealed class CarShadow : Behaviour
         _roadMask = RaceLayers.RoadMask(Runtime);
     }
 
-    protected override void FixedUpdate()
+    // The road under the car is asked of the probe its driver shares, after the driver has looked
+    // this frame: two rays a step for both. Laid once a frame, after the physics has moved the car.
+    protected override void LateUpdate()
     {
         if (Target == null || _transform == null || _sr == null) return;
         var world = Runtime.Get<PhysicsWorld>();
         if (world == null) return;
+        _probe ??= world.GroundProbeFor(Target, _roadMask);
         var origin = Target.Position;
-        if (world.Raycast(origin, new Vector2(0, -1), MaxDistance, out var hit, _roadMask))
+        var ground = _probe.GroundY;
+        if (!float.IsNaN(ground))
         {
-            var ratio = hit.Distance / MaxDistance;
+            var ratio = (origin.Y - ground) / MaxDistance;
             var alpha = ratio < 0f ? 1f : 1f - MathF.Min(ratio, 1f);
             _sr.Color = new Rgba(_color.R, _color.G, _color.B, _color.A * alpha);
-            _transform.Position = new Vector2(origin.X, hit.Point.Y);
-            _y1 = hit.Point.Y;
+            _transform.Position = new Vector2(origin.X, ground);
+            _y1 = _probe.HasLeft ? _probe.Left.Point.Y : ground;
+            _y2 = _probe.HasRight ? _probe.Right.Point.Y : _y1;
         }
         else
         {
             _sr.Color = new Rgba(_color.R, _color.G, _color.B, 0f);
+            _y2 = _y1;
         }
-        _y2 = world.Raycast(origin + new Vector2(1f, 0f), new Vector2(0, -1), MaxDistance, out var hit2, _roadMask) ? hit2.Point.Y : _y1;
         _vector2.Y = _y2 - _y1;
-        _transform.Rotation = MathF.Atan2(_vector2.Y, _vector2.X) * (180f / MathF.PI);
+        var span = 2f * _probe.HalfSpan;
+        _transform.Rotation = MathF.Atan2(_vector2.Y, span) * (180f / MathF.PI);
     }
+
+    private GroundProbe? _probe;
 
     /// <summary>Current shadow opacity (0 … the sprite's own alpha).</summary>
     public float Alpha => _sr?.Color.A ?? 0f;

@@ -29,8 +29,16 @@ public interface IVehicleRace
     void AttachAimMarker(Transform? target);
     /// <summary>Shows a translated text in the race message line.</summary>
     void ShowMessage(string text);
-    /// <summary>Spawns an explosion from the race's pool.</summary>
+    /// <summary>Spawns an explosion from the race's pool under the race's effect holder.</summary>
     void SpawnExplosion(Vector2 position);
+    /// <summary>Spawns a hit spark from the race's pool, riding along with <paramref name="parent"/> when one is given.</summary>
+    void SpawnHitEffect(Vector2 position, Transform? parent);
+    /// <summary>Spawns a plasma splash from the race's pool, riding along with <paramref name="parent"/> when one is given.</summary>
+    void SpawnPlasmaSplash(Vector2 position, Transform? parent);
+    /// <summary>A projectile of <paramref name="shooterId"/> hit a target (the race counts the player's).</summary>
+    void RecordHit(int shooterId);
+    /// <summary>Shows a picture on the race's pick-up icon (a box's content, the empty magazine).</summary>
+    void ShowPickUp(Sprite? picture);
     /// <summary>Lays the race's next pooled mine for <paramref name="ownerId"/>.</summary>
     void SpawnMine(int ownerId, Vector2 position);
     /// <summary>Launches the race's next pooled small car for <paramref name="ownerId"/> with the launcher's motion.</summary>

@@ -57,12 +57,14 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     private int _hInput;
     private float _vInput;
     private bool _shoot, _specialShoot, _specialShoot2;
+    private bool _noAmmoIconShow = true;
     private UiRect? _inputLeftRect, _inputRightRect, _inputShootRect, _inputBrakeRect, _inputSpecialRect, _inputSpecial2Rect;
     private SceneObject? _inputLeftButton, _inputRightButton, _inputShootButton, _inputBrakeButton, _inputSpecialButton, _inputSpecial2Button;
 
     private float _fixedDeltaTime = 0.02f;
     private SoundHandle? _engineSound;
     private bool _isInitialized;
+    private Vector2? _lastOnRoad;
     private readonly List<Collider> _overlaps = new();
     private float _respawnWaited;
 
@@ -181,6 +183,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
 
     protected override void OnDestroy()
     {
+        StopShotLoop();
         _engineSound?.Stop();
         _engineSound = null;
     }
@@ -210,9 +213,74 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         Inputs();
         CheckOnFlip();
         Boost(Runtime.GameTime.DeltaTime);
-        // The gun aims (and moves the race's aim marker) by itself; firing it is the combat side's.
-        if (VehicleGun.Alive() && VehicleGun!.IsEnabled) VehicleGun.UpdateTarget();
+        // The gun aims and moves the race's one aim marker by itself.
+        if (!VehicleGun.Alive()) return;
+        if (VehicleGun!.IsEnabled) VehicleGun.UpdateTarget();
+        // The bot holds the trigger whenever the gun has something in its sights.
+        var held = _bot != null && _bot.IsActiveAndEnabled ? VehicleGun.HasTarget && !IsFinished : _shoot;
+        Fire(VehicleGun, held);
     }
+
+    /// <summary>
+    /// One frame of the fire control: the model's shot sound as a shot can leave (a looping one for
+    /// the guns that fire on and on), the empty-magazine notice once per press, then the gun itself.
+    /// </summary>
+    internal void Fire(Weapon gun, bool held)
+    {
+        var audio = Runtime.Get<AudioService>()!;
+        var shot = ShotSoundOf(VehicleNumber);
+        if (!held)
+        {
+            if (shot.Loops) StopLoop(audio, shot.Name);
+            // Let go of the trigger: the next press may say the magazine is empty again.
+            _noAmmoIconShow = true;
+            return;
+        }
+        if (gun.AmmoLeft > 0f && gun.TimeToShoot <= 0f)
+        {
+            if (shot.Name != null && (!shot.Loops || !audio.IsPlaying(shot.Name))) audio.PlayOneShot(shot.Name);
+        }
+        else if (gun.ChargeLevel <= 0f)
+        {
+            if (shot.Loops) StopLoop(audio, shot.Name);
+            if (!audio.IsPlaying("NoAmmo") && _noAmmoIconShow)
+            {
+                _noAmmoIconShow = false;
+                audio.PlayOneShot("NoAmmo");
+                VehicleRace.Current.ShowPickUp(Runtime.Content.TryGetSprite(GeneralSettings.Instance.NoAmmoSprite));
+                NoAmmoNotices++;
+            }
+        }
+        gun.Shoot();
+    }
+
+    private void StopShotLoop()
+    {
+        var shot = ShotSoundOf(VehicleNumber);
+        var audio = Runtime.Get<AudioService>();
+        if (shot.Loops && audio != null) StopLoop(audio, shot.Name);
+    }
+
+    private static void StopLoop(AudioService audio, string? name)
+    {
+        if (name != null && audio.IsPlaying(name)) audio.StopSound(name);
+    }
+
+    /// <summary>The shot sound of a model and whether it loops while the trigger is held (the guns that fire on and on).</summary>
+    public static (string? Name, bool Loops) ShotSoundOf(int vehicleNumber) => vehicleNumber switch
+    {
+        0 => ("Shoot_Shotgun", false),
+        1 => ("Shoot_Minigun", true),
+        2 or 5 => ("Shoot_Rocket", false),
+        3 => ("Shoot_Blaster", false),
+        4 => ("Shoot_Laser", true),
+        6 => ("Shoot_Flame", true),
+        7 => ("Shoot_Bolt", true),
+        _ => (null, false),
+    };
+
+    /// <summary>Times the empty-magazine notice was shown this race.</summary>
+    public int NoAmmoNotices { get; private set; }
 
     private void Inputs()
     {
@@ -294,6 +362,19 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         SpeedInPixels = capped * 100f / 3f;
         SpeedInUnits = capped;
         if (!IsFinished) DriveModel.Tilt(rb, _hInput, Torque, _fixedDeltaTime, MaxFlipVelocity);
+        WatchFall();
+    }
+
+    // A car that slipped through the road or off the world where no respawn zone watches would fall
+    // for ever: far below the road it last drove on, it is put back on that road.
+    private void WatchFall()
+    {
+        var at = Transform.Position;
+        if (_core.Parts.AnyWheelGrounded) _lastOnRoad = at;
+        if (_lastOnRoad is not { } road || at.Y >= road.Y - VehicleRespawn.FallLimit) return;
+        Log.Info("[PlayerVehicle] Fell out of the world at (" + at.X.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)
+            + ", " + at.Y.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "); put back on the road.");
+        _lastOnRoad = VehicleRespawn.PutBackOnRoad(SceneObject, _core.Parts, road.X, road.Y);
     }
 
     /// <summary>
@@ -356,7 +437,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         var boosting = _core.Flips.BoostTime > 0f && !IsFinished;
         if (boosting)
         {
-            if (!audio.IsPlaying("Boost") && !VehicleRace.Current.IsPaused) audio.Play("Boost");
+            if (!audio.IsPlaying("Boost") && !VehicleRace.Current.IsPaused) audio.PlayOneShot("Boost");
         }
         else if (audio.IsPlaying("Boost")) audio.StopSound("Boost");
         _core.Boost(dt, boosting, BoostForceGrounded, BoostForceFly);
@@ -374,7 +455,9 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         if (!IsAvailable || hp.IsImmune) return;
         HitFeedback(ammoType);
         if (!hp.IsAlive) return;
+        var before = hp.Shield + hp.Armor + hp.Health;
         var hit = hp.Take(damage);
+        DamageTaken += before - (hp.Shield + hp.Armor + MathF.Max(0f, hp.Health));
         if (hit.ShieldDown) GlowArmor?.SetActive(false);
         if (hit.Destroyed) Kill();
         _core.Parts.OfferHitPoints(hp.Remaining);
@@ -392,25 +475,33 @@ public sealed class PlayerVehicle : Behaviour, ITarget
             case Ammo.AmmoTypes.Shot:
             case Ammo.AmmoTypes.Bullet:
                 var sound = ammoType == Ammo.AmmoTypes.Shot ? "Hit_Shotgun" : "Hit_Minigun";
-                if (!audio.IsPlaying(sound)) audio.Play(sound);
+                if (!audio.IsPlaying(sound)) audio.PlayOneShot(sound);
                 VehicleRace.Current.Shake("PlayerHit");
                 break;
             case Ammo.AmmoTypes.Plasma:
-                audio.Play("Hit_Blaster");
+                audio.PlayOneShot("Hit_Blaster");
                 VehicleRace.Current.Shake("PlayerHit");
                 break;
             case Ammo.AmmoTypes.TackyRocket:
             case Ammo.AmmoTypes.Rocket:
             case Ammo.AmmoTypes.SmallCar:
             case Ammo.AmmoTypes.Mina:
-                audio.Play("Hit_Rocket");
+                audio.PlayOneShot("Hit_Rocket");
                 break;
         }
     }
 
+    /// <summary>Hit points lost this race (shield, armor and health; the overkill of a last hit not counted).</summary>
+    public float DamageTaken { get; private set; }
+
+    /// <summary>Times the vehicle was destroyed this race.</summary>
+    public int Deaths { get; private set; }
+
     /// <summary>Blows the vehicle up: the wreck flies on and the vehicle comes back a second later.</summary>
     public void Kill()
     {
+        Deaths++;
+        StopShotLoop();
         _core.HitPoints.Immunity = ImmunityAfterDeath;
         var race = VehicleRace.Current;
         race.Shake("LargeExplosion");
@@ -451,7 +542,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     /// </summary>
     public static Vector2 GetRespawnPoint(Vector2 position, out float roadAngle) => VehicleRespawn.GetRespawnPoint(position, out roadAngle);
 
-    private void PlaySound(string name) => Runtime.Get<AudioService>()!.Play(name);
+    private void PlaySound(string name) => Runtime.Get<AudioService>()!.PlayOneShot(name);
 
     private static string Translate(string key) => Localizer.Instance.Translate(key);
 }

@@ -10,12 +10,15 @@ public static class RaceLayers
     public const string Vehicle = "Vehicle";
     // Knocked-off parts and wrecks: they lie on the road and each other, and never block a car.
     public const string Debris = "Debris";
+    // Thrown projectiles (grenades): they bounce on the road and nothing else; vehicles are found by query.
+    public const string Projectile = "Projectile";
     public const string RespawnZoneTag = "RespawnZone";
 
     public const int DefaultRoadLayer = 8;
     public const int DefaultTriggerLayer = 9;
     public const int DefaultVehicleLayer = 10;
     public const int DefaultDebrisLayer = 11;
+    public const int DefaultProjectileLayer = 12;
 
     /// <summary>Names the layers unless the scene has already named them.</summary>
     public static void Ensure(Runtime rt)
@@ -31,6 +34,13 @@ public static class RaceLayers
             layers.IgnoreLayerCollision(DefaultDebrisLayer, layers.NameToLayer(Vehicle));
             layers.IgnoreLayerCollision(DefaultDebrisLayer, layers.NameToLayer(Trigger));
         }
+        if (layers.NameToLayer(Projectile) < 0)
+        {
+            layers.Define(DefaultProjectileLayer, Projectile);
+            var road = layers.NameToLayer(Road);
+            for (var i = 0; i < PhysicsLayers.Count; i++)
+                if (i != road) layers.IgnoreLayerCollision(DefaultProjectileLayer, i);
+        }
     }
 
     public static int RoadMask(Runtime rt)
@@ -38,6 +48,15 @@ public static class RaceLayers
         var l = rt.Get<PhysicsWorld>()?.Layers.NameToLayer(Road) ?? -1;
         return l < 0 ? 0 : 1 << l;
     }
+
+    public static int VehicleMask(Runtime rt)
+    {
+        var l = rt.Get<PhysicsWorld>()?.Layers.NameToLayer(Vehicle) ?? -1;
+        return l < 0 ? 0 : 1 << l;
+    }
+
+    /// <summary>What shots stop at or pass through: the vehicles' layer and the road.</summary>
+    public static int ShotMask(Runtime rt) => VehicleMask(rt) | RoadMask(rt);
 
     public static int TriggerMask(Runtime rt)
     {

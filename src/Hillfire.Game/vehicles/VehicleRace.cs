@@ -33,6 +33,10 @@ public static class VehicleRace
         public void AttachAimMarker(Transform? target) { }
         public void ShowMessage(string text) { }
         public void SpawnExplosion(Vector2 position) { }
+        public void SpawnHitEffect(Vector2 position, Transform? parent) { }
+        public void SpawnPlasmaSplash(Vector2 position, Transform? parent) { }
+        public void RecordHit(int shooterId) { }
+        public void ShowPickUp(Sprite? picture) { }
         public void SpawnMine(int ownerId, Vector2 position) { }
         public void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity) { }
         public void IncreaseNumOfPlayerKill() { }

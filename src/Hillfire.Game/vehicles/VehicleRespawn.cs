@@ -102,4 +102,33 @@ public static class VehicleRespawn
         roadAngle = Math.Clamp(MathF.Atan2(downRight - downLeft, 2f) * (180f / MathF.PI), -45f, 45f);
         return new Vector2(position.X, y);
     }
+
+    /// <summary>Metres below the road it last drove on at which a vehicle has left the world.</summary>
+    public const float FallLimit = 40f;
+    private const float RoadProbe = 400f;
+
+    /// <summary>
+    /// Puts a vehicle that left the world or is held up back on the road at <paramref name="x"/>, upright and
+    /// at rest, looking for the road from above <paramref name="fromY"/> (it may lie far below). Returns where.
+    /// </summary>
+    public static Vector2 PutBackOnRoad(SceneObject vehicle, VehicleParts parts, float x, float fromY)
+    {
+        var rt = vehicle.Runtime;
+        var world = rt.Get<PhysicsWorld>();
+        var mask = RaceLayers.RoadMask(rt);
+        var y = world != null && mask != 0 && world.Raycast(new Vector2(x, fromY + 10f), -Vector2.UnitY, RoadProbe, out var hit, mask)
+            ? hit.Point.Y + 1.5f : fromY + 1.5f;
+        vehicle.SetActive(false);
+        var t = vehicle.Transform;
+        t.Rotation = 0f;
+        t.Position = new Vector2(x, y);
+        parts.ResetWheelPoses();
+        vehicle.SetActive(true);
+        foreach (var body in vehicle.GetComponentsInChildren<RigidBody>())
+        {
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
+        }
+        return t.Position;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillfire.Engine;
 using Hillfire.Game.Data;
+using Hillfire.Game.Race;
 using Settings.GameData;
 using Vehicle;
 
@@ -22,7 +23,7 @@ public abstract class Weapon : Behaviour
     /// <summary>Name of the projectile template this gun fires.</summary>
     public string? AmmoTemplate;
     /// <summary>Muzzle animation.</summary>
-    public SpriteAnimator? ShootAnim;
+    public SpriteAnim? ShootAnim;
     /// <summary>The rotating gun body; its picture shows the weapon level.</summary>
     public Transform? BaseTransform;
     /// <summary>Muzzle point: projectiles start here and distances are measured from here.</summary>
@@ -47,6 +48,11 @@ public abstract class Weapon : Behaviour
     /// scheme are used where they exist.
     /// </summary>
     public string Livery = "";
+    /// <summary>
+    /// Where the muzzle sits on the gun body at each level (the pictures grow with the level); the
+    /// muzzle point is moved there when the level's picture is shown. Empty: it stays where it is.
+    /// </summary>
+    public Vector2[] MuzzleByLevel = Array.Empty<Vector2>();
 
     private ITarget? _target;
     private Transform? _markedTransform;
@@ -63,6 +69,9 @@ public abstract class Weapon : Behaviour
     }
 
     public bool CanShoot => AmmoLeft > 0f && TimeToShoot <= 0f;
+
+    /// <summary>Shots that have left this gun this race (a beam counts each frame it fires).</summary>
+    public int ShotsFired { get; private set; }
 
     /// <summary>The magazine share for the ammunition bar: 1 while a boosted stock is above the magazine.</summary>
     public float ChargeLevel => AmmoMagSize <= 0f ? 0f : AmmoLeft > AmmoMagSize ? 1f : AmmoLeft / AmmoMagSize;
@@ -177,8 +186,10 @@ public abstract class Weapon : Behaviour
         if (WeaponNum < 0 || WeaponNum >= vehicles.Count) return;
         var names = vehicles[WeaponNum].WeaponSprites;
         if (names.Count == 0) return;
-        var sprite = Liveries.Sprite(Runtime.Content, names[Math.Clamp(level, 0, names.Count - 1)], Livery);
+        var index = Math.Clamp(level, 0, names.Count - 1);
+        var sprite = Liveries.Sprite(Runtime.Content, names[index], Livery);
         if (sprite != null) renderer.Sprite = sprite;
+        if (AmmoSpawnPoint != null && MuzzleByLevel.Length > 0) AmmoSpawnPoint.LocalPosition = MuzzleByLevel[Math.Min(index, MuzzleByLevel.Length - 1)];
     }
 
     /// <summary>The steps every gun's set-up shares: owner, level picture, magazine size and a refill.</summary>
@@ -194,15 +205,89 @@ public abstract class Weapon : Behaviour
     protected void SpendShot(float rounds)
     {
         TimeToShoot = ShootDelay;
-        AmmoLeft -= rounds;
+        Spend(rounds);
     }
 
     /// <summary>A shot of a rapid-fire gun: the cooldown is added to what is left of it, so the rate holds over frames.</summary>
     protected void SpendShotKeepingRate(float rounds)
     {
         TimeToShoot += ShootDelay;
-        AmmoLeft -= rounds;
+        Spend(rounds);
     }
+
+    // A beam's last frame may ask for more than is left; the magazine never holds less than nothing.
+    private void Spend(float rounds)
+    {
+        AmmoLeft = MathF.Max(0f, AmmoLeft - rounds);
+        ShotsFired++;
+    }
+
+    /// <summary>Length of the owning vehicle's motion (its chassis), 0 without one.</summary>
+    protected float VehicleSpeed(RigidBody? body) => body != null && !body.IsDestroyed ? body.Velocity.Length() : 0f;
+
+    /// <summary>Unit forward of the muzzle (the turned barrel).</summary>
+    protected Vector2 MuzzleForward
+    {
+        get
+        {
+            var r = (AmmoSpawnPoint ?? BaseTransform ?? Transform).Right;
+            return r.LengthSquared() > 1e-12f ? Vector2.Normalize(r) : Vector2.UnitX;
+        }
+    }
+
+    /// <summary>Unit forward of the gun itself (the vehicle's heading, not the barrel's).</summary>
+    protected Vector2 GunForward
+    {
+        get
+        {
+            var r = Transform.Right;
+            return r.LengthSquared() > 1e-12f ? Vector2.Normalize(r) : Vector2.UnitX;
+        }
+    }
+
+    private bool _templateMissing;
+
+    /// <summary>A new projectile of this gun's template under the race's effect holder, readied for this gun; null (said once) when the template is missing.</summary>
+    protected T? CreateProjectile<T>() where T : Ammo
+    {
+        var template = Runtime.Content.TryGetTemplate(AmmoTemplate);
+        var obj = template != null ? Runtime.Instantiate(template, (AmmoSpawnPoint ?? Transform).Position, 0f, VehicleRace.Of(Runtime).ParentTransform) : null;
+        var ammo = obj?.GetComponent<T>() ?? obj?.GetComponentInChildren<T>(true);
+        if (ammo == null)
+        {
+            if (!_templateMissing)
+            {
+                _templateMissing = true;
+                Log.Error("[" + GetType().Name + "] Projectile template \"" + AmmoTemplate + "\" is missing or holds no " + typeof(T).Name + "; " + Name + " fires nothing.");
+            }
+            if (obj != null) Runtime.Destroy(obj);
+            return null;
+        }
+        ammo.Init(OwnerId, AmmoSpawnPoint);
+        return ammo;
+    }
+
+    /// <summary>The most projectiles of one gun made before the race.</summary>
+    public const int MostMadeAtStart = 12;
+
+    /// <summary>
+    /// Fills <paramref name="pool"/> before the race with as many projectiles as this gun can have out
+    /// at once firing flat out (<paramref name="perShot"/> a shot), so the pool need not grow in the race.
+    /// </summary>
+    protected void Prewarm<T>(ProjectilePool<T> pool, int perShot) where T : Ammo
+    {
+        var first = pool.Next();
+        if (first == null) return;
+        var cadence = MathF.Max(ShootDelay, 1f / 60f);
+        var shots = (int)MathF.Ceiling(first.LifeTime / cadence) + 1;
+        pool.Prewarm(Math.Clamp(shots * Math.Max(1, perShot), 1, MostMadeAtStart));
+    }
+
+    /// <summary>Plays the muzzle flash from its start.</summary>
+    protected void FlashMuzzle() => ShootAnim?.Play();
+
+    /// <summary>Keeps the muzzle flash of a continuous fire running.</summary>
+    protected void KeepMuzzleFlashing() => ShootAnim?.Continue();
 
     /// <summary>Height of the muzzle above the gun's pivot, measured once at set-up; barrels aim from there.</summary>
     protected float MeasureBarrelHeight() => (AmmoSpawnPoint?.Position.Y ?? Transform.Position.Y) - Transform.Position.Y;
@@ -227,16 +312,13 @@ public abstract class Weapon : Behaviour
         }
         else c = a;
         var step = dt * rotateSpeed;
-        // Unwrapped on purpose: across the ±180° seam the barrel takes the long way round.
-        if (MathF.Abs(c - b) > step) c = c > b ? b + step : b - step;
-        var lo = a - ViewAngle / 2f;
-        var hi = a + ViewAngle / 2f;
-        if (MathF.Abs(a) > 90f)
-        {
-            if (c > 0f && a < 0f) { lo += 360f; hi += 360f; }
-            else if (a > 0f && c < 0f) { lo -= 360f; hi -= 360f; }
-        }
-        barrel.Rotation = Math.Clamp(c, lo, hi);
+        // The short way round: from 170° to −170° is 20° ahead, not 340° back.
+        var turn = CustomOperations.ToRange(c - b);
+        if (MathF.Abs(turn) > step) c = b + (turn > 0f ? step : -step);
+        else c = b + turn;
+        // The limits are half the cone either side of the heading, measured the short way from it.
+        var half = ViewAngle / 2f;
+        barrel.Rotation = a + Math.Clamp(CustomOperations.ToRange(c - a), -half, half);
         return aim;
     }
 

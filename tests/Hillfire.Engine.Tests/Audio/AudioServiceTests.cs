@@ -60,6 +60,26 @@ public class AudioServiceTests
     }
 
     [Fact]
+    public void One_shots_reuse_the_handles_of_finished_ones_and_allocate_nothing_once_warm()
+    {
+        Assert.True(_audio.PlayOneShot("Explode"));
+        Assert.True(_audio.IsPlaying("Explode"));
+        Run(0.6f);
+        Assert.False(_audio.IsPlaying("Explode"));
+        Assert.True(_audio.PlayOneShot("UI_Button"));      // the finished handle, now for another sound
+        Assert.Equal("UI_Button", Assert.Single(_audio.Playing, h => h.Name == "UI_Button").Name);
+        Run(0.2f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            _audio.PlayOneShot("UI_Button");
+            Run(0.2f);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.False(_audio.PlayOneShot("NoSuchSound"));
+    }
+
+    [Fact]
     public void Music_plays_one_track_at_a_time_and_unknown_names_return_null_with_a_warning()
     {
         var menu = _audio.PlayMusic("MenuTrack")!;

@@ -52,4 +52,44 @@ public class ParticleSystemTests
         for (var i = 0; i < 120; i++) ((IRuntimeSystem)sys).PostLateUpdate();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void Starting_and_stopping_an_effect_with_its_children_allocates_nothing()
+    {
+        var rt = new Runtime(new RuntimeServices());
+        var o = new SceneObject(rt, "Dust");
+        var ps = o.AddComponent<ParticleSystem>(p => p.PlayOnAwake = false);
+        var child = o.CreateChild("Bits").AddComponent<ParticleSystem>(p => p.PlayOnAwake = false);
+        ps.Play();
+        ps.Stop();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) { ps.Play(); ps.Stop(); }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        ps.Play();
+        Assert.True(child.IsPlaying);
+    }
+
+    [Fact]
+    public void A_particle_changes_its_picture_as_it_ages_and_a_streak_points_along_its_motion()
+    {
+        var rt = new Runtime(new RuntimeServices());
+        var frames = new Sprite?[] { new("A", new Vector2(2f, 1f), Vector2.Zero), new("B", Vector2.One, Vector2.Zero) };
+        var ps = new SceneObject(rt, "Puffs").AddComponent<ParticleSystem>(p =>
+        {
+            p.LifeFrames = frames;
+            p.StartLifetime = 1f;
+            p.EmissionRate = 0f;
+            p.Angle = 90f;
+            p.AngleSpread = 0f;
+            p.AlignToVelocity = true;
+        });
+        ps.Sprite = frames[0];
+        ps.Emit(1);
+        ref readonly var young = ref ps.Particles[0];
+        Assert.Equal("A", ps.SpriteOf(young)!.Name);
+        Assert.Equal(90f, ps.DrawRotation(young), 3);
+        Assert.Equal(0.5f, ps.DrawAspect);
+        for (var i = 0; i < 40; i++) rt.Tick(1 / 60.0);
+        Assert.Equal("B", ps.SpriteOf(ps.Particles[0])!.Name);
+    }
 }

@@ -51,7 +51,7 @@ public class ShippedSoundsTests
     {
         var names = ReadManifest().Select(e => e.Name).ToHashSet();
         // A whole literal is one name; a literal followed by "+" starts a family of names ("Voice_Place_" + place).
-        var call = new Regex(@"\b(?:Play|PlayMusic|PlaySound|PlayUi|IsPlaying|StopSound)\(\s*""([^""]+)""\s*([,)+])");
+        var call = new Regex(@"\b(?:Play|PlayOneShot|PlayMusic|PlaySound|PlayUi|IsPlaying|StopSound)\(\s*""([^""]+)""\s*([,)+])");
         var src = Path.Combine(RepoRoot(), "src");
         var used = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar))

@@ -76,8 +76,8 @@ public class BotRaceTests
         var run = Race(scene, seed: 1);
 
         Assert.Empty(run.Errors);
-        // Every opponent template exists (the pooled effects are still to come, and may say so).
-        Assert.DoesNotContain(run.Lines, l => l.Contains("Opponent template") || l.Contains("stays empty"));
+        // Every opponent template and every pooled effect the fight asks for exists.
+        Assert.DoesNotContain(run.Lines, l => l.Contains("Opponent template") || l.Contains("stays empty") || l.Contains("not registered"));
         Assert.True(run.Finished, scene + " did not reach the result window in " + MaxSeconds + " s");
         Assert.Equal(true, run.Report["finished"]);
         Assert.True(run.PlayerWasTarget, "the player's vehicle was never in the race's target list");
@@ -98,10 +98,17 @@ public class BotRaceTests
         var place = Convert.ToInt32(run.Report["place"]);
         Assert.InRange(place - 1, opponents.Count(t => t < player), opponents.Count(t => t <= player));
 
-        var expected = level < 0 ? RaceRules.TutorialReward
-            : LevelSettings.Instance.Levels[level].FinishByGems ? 0 : 2 * RaceRules.FinishReward(place, LevelSettings.Instance.Levels[level].Finish);
+        // The place pays, and so does every opponent the player's gun destroyed; the race pays both twice.
+        var kills = Convert.ToInt32(run.Report["kills"]);
+        var expected = level < 0 ? RaceRules.TutorialReward : 2 * CoinsFor(LevelSettings.Instance.Levels[level], place, kills);
         Assert.Equal(expected, Convert.ToInt32(run.Report["coins_delta"]));
+
+        // The fight is reported: what the player fired and hit, what it took, how often it was destroyed.
+        foreach (var field in new[] { "shots", "hits", "damage_taken", "deaths" }) Assert.True(run.Report.ContainsKey(field), field + " is not reported");
     }
+
+    private static int CoinsFor(Level l, int place, int kills) =>
+        (l.FinishByGems ? 0 : RaceRules.FinishReward(place, l.Finish)) + (l.KillByGems ? 0 : l.Kill * kills);
 
     [Fact]
     public void A_first_race_records_its_place_and_unlocks_the_next_level_and_replays_identically()
@@ -114,6 +121,9 @@ public class BotRaceTests
         Assert.Equal(1, save!.LastUnlockedLevel);   // the newest regular level opens the next in any place
         Assert.Equal(Convert.ToInt32(first.Report["place"]), save.LevelDatas[0].Place);
         Assert.True(Convert.ToInt32(first.Report["coins_delta"]) > 0);
+        // The bot fires whenever its gun has a target, and its shots land.
+        Assert.True(Convert.ToInt32(first.Report["shots"]) > 0);
+        Assert.True(Convert.ToInt32(first.Report["hits"]) > 0);
 
         Assert.Equal(first.Seconds, again.Seconds);
         Assert.Equal(first.Report, again.Report);

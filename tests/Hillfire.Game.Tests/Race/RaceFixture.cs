@@ -46,7 +46,7 @@ internal sealed class RaceFixture
         // One shared negative group: the stand-in cars pass through each other.
         o.AddComponent<RigidBody>(r => { r.GravityScale = 0f; r.CollisionGroup = -1; });
         o.AddComponent<BoxCollider>(b => b.Size = new Vector2(2, 1));
-        var gun = o.CreateChild("Gun").AddComponent<MagazineGun>();
+        var gun = o.CreateChild("Gun").AddComponent<Hillfire.Game.Tests.Weapons.CountingGun>();
         if (typeof(T) == typeof(PlayerVehicle) || typeof(T) == typeof(AIVehicle))
         {
             // A wheel the vehicle can measure; it never touches anything in these tests.

@@ -12,13 +12,8 @@ public class StandInTests
 {
     private static readonly string[] Pending =
     {
-        "Hillfire.Game.Weapons.MagazineGun",
-        "Hillfire.Game.Weapons.Ammo",
         "Vehicle.FinalBossVehicle",
         "Vehicle.PlayerVehicle.ApplyStartBoosters",
-        "Hillfire.Game.Race.PooledRaceObject",
-        "Hillfire.Game.Race.Explosion",
-        "Hillfire.Game.Race.HitParticlesController",
         "Hillfire.Game.Race.SmallCar",
         "Hillfire.Game.Race.Mina",
         "Hillfire.Game.Race.TutorialController",

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hillfire.Content.Vehicles;
 using Hillfire.Engine;
 using Vehicle;
@@ -21,6 +22,30 @@ public class BotDriverTests
         Assert.Equal(0, report["respawns"]);
         // Past at least three kickers (280, 480, 680 m).
         Assert.True((float)report["distance_m"] > 700f, "distance " + report["distance_m"]);
+    }
+
+    [Fact]
+    public void The_car_s_shadow_and_its_driver_share_the_ground_probe_so_a_step_costs_three_rays_at_most()
+    {
+        // Flat, then a kicker that throws the car into the air, then flat again further down.
+        static float Road(float x) => x < 30f ? 0f : x < 42f ? (x - 30f) * 0.3f : x < 44f ? 3.6f : -3f;
+        var f = new VehicleFixture(road: Road, botMode: true);
+        using var race = new RecordingRace();
+        var car = f.Spawn(3, new Vector2(0f, 1.3f));
+        var world = f.Runtime.Get<PhysicsWorld>()!;
+        f.Run(0.5f);
+        var worst = long.MinValue;
+        var flew = false;
+        for (var i = 0; i < 8 * 60; i++)
+        {
+            var (rays, steps) = (world.RaycastCount, world.StepCount);
+            f.Runtime.Tick(1 / 60.0);
+            flew |= !car.AnyWheelGrounded;
+            worst = Math.Max(worst, world.RaycastCount - rays - 3 * (world.StepCount - steps));
+        }
+        Assert.True(flew, "the car never left the ground");
+        Assert.True(car.Transform.Position.X > 60f, "the car stopped at " + car.Transform.Position);
+        Assert.True(worst <= 0, "a frame cast " + worst + " rays more than three a step");
     }
 
     [Fact]

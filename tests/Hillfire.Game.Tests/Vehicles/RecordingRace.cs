@@ -34,7 +34,16 @@ internal sealed class RecordingRace : IVehicleRace, IDisposable
     public void ShowMessage(string text) => Messages.Add(text);
     public int Explosions { get; private set; }
     public void SpawnExplosion(Vector2 position) => Explosions++;
+    public readonly List<(Vector2 At, Transform? On)> HitEffects = new();
+    public void SpawnHitEffect(Vector2 position, Transform? parent) => HitEffects.Add((position, parent));
+    public int PlasmaSplashes { get; private set; }
+    public void SpawnPlasmaSplash(Vector2 position, Transform? parent) => PlasmaSplashes++;
+    public int Hits { get; private set; }
+    public void RecordHit(int shooterId) => Hits++;
+    public readonly List<Sprite?> PickUps = new();
+    public void ShowPickUp(Sprite? picture) => PickUps.Add(picture);
+    public readonly List<string> Shakes = new();
     public void ReportFlipAchievement(int flips) => Achievements.Add(flips);
-    public void Shake(string preset) { }
+    public void Shake(string preset) => Shakes.Add(preset);
     public void Dispose() => VehicleRace.Clear(this);
 }

@@ -34,6 +34,21 @@ public class RespawnTests
     }
 
     [Fact]
+    public void A_car_that_slipped_under_the_road_is_put_back_on_it_at_rest()
+    {
+        var f = new VehicleFixture(_ => 0f);
+        using var race = new RecordingRace();
+        var v = f.Spawn(0, new Vector2(0f, 1.2f));
+        f.Run(1f);
+        // Under the road, falling: nothing but this rescue would ever bring it back.
+        v.Transform.Position = new Vector2(5f, -3f);
+        f.Run(4f);
+        Assert.InRange(v.Transform.Position.Y, 0f, 3f);
+        Assert.True(v.IsAlive && v.SceneObject.ActiveSelf);
+        Assert.True(v.Transform.Position.X < 60f, "it drove on from the place it left the road, not from far away");
+    }
+
+    [Fact]
     public void Outside_a_zone_the_vehicle_comes_back_a_second_later_over_the_road_with_full_hit_points()
     {
         var f = new VehicleFixture(_ => 0f);

@@ -34,13 +34,13 @@ public class TargetingTests
     {
         public readonly Runtime Rt = new(new RuntimeServices { Resources = new ResourceStore(ResourceStore.FindDefaultRoot()) });
         public readonly RecordingRace Race = new();
-        public readonly MagazineGun Gun;
+        public readonly CountingGun Gun;
 
         public Range()
         {
             Rt.MakeCurrent();
             // Pivot and muzzle on the gun's own origin, facing +x: distances and angles are measured from (0, 0).
-            Gun = new SceneObject(Rt, "Gun").AddComponent<MagazineGun>(g => { g.OwnerId = 1; g.IsEnabled = true; });
+            Gun = new SceneObject(Rt, "Gun").AddComponent<CountingGun>(g => { g.OwnerId = 1; g.IsEnabled = true; });
         }
 
         public Dummy Add(float x, float y, int id = 100)

@@ -1,26 +1,23 @@
 using Hillfire.Engine;
-using Hillfire.Game.Race;
 
 namespace Hillfire.Game.Weapons;
 
-/// <summary>
-/// The gun every vehicle carries until the gun family arrives: it aims, turns its barrel towards
-/// the target and keeps magazine and cooldown like a real gun, but a shot only spends a round.
-/// </summary>
-[StandIn("the gun family")]
-public sealed class MagazineGun : Weapon
+/// <summary>A lightning gun: one bolt held on the target, its magazine counted in seconds of fire.</summary>
+public sealed class BoltLaucher : Weapon
 {
-    /// <summary>Barrel turning speed, degrees per second.</summary>
     public float RotateSpeed = 90f;
 
     private float _barrelHeight;
+    private Bolt? _bolt;
 
-    /// <summary>Shots spent this race.</summary>
-    public int Shots { get; private set; }
+    public Bolt? Bolt => _bolt;
 
     public override void Init(int ownerId, int level)
     {
         InitMagazine(ownerId, level);
+        // The one beam of this gun, made once; setting the gun up again keeps it.
+        if (!_bolt.Alive()) _bolt = CreateProjectile<Bolt>();
+        else _bolt!.Init(ownerId, AmmoSpawnPoint);
         _barrelHeight = MeasureBarrelHeight();
     }
 
@@ -34,7 +31,10 @@ public sealed class MagazineGun : Weapon
     public override void Shoot()
     {
         if (!IsEnabled || !CanShoot) return;
-        SpendShot(1f);
-        Shots++;
+        SpendShot(Runtime.GameTime.DeltaTime);
+        KeepMuzzleFlashing();
+        if (_bolt == null) return;
+        _bolt.Spawn();
+        _bolt.Shoot();
     }
 }
