@@ -14,6 +14,7 @@ namespace Hillfire.Game.Tests.Data;
 public sealed class SavePropertyTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "hillfire-saveprops-" + Guid.NewGuid().ToString("N"));
+    // Samples run on several threads at once; each needs a folder of its own.
     private int _runs;
 
     public void Dispose()
@@ -68,7 +69,7 @@ public sealed class SavePropertyTests : IDisposable
 
     private void LoadAndSave(string main, string? backup, Action<string, GameDatas?> check)
     {
-        var dir = Path.Combine(_root, (_runs++).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var dir = Path.Combine(_root, Interlocked.Increment(ref _runs).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, FilePreferenceStore.FileName), main, Encoding.UTF8);
         if (backup != null) File.WriteAllText(Path.Combine(dir, FilePreferenceStore.FileName + ".bak"), backup, Encoding.UTF8);
