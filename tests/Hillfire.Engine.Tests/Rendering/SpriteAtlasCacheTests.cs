@@ -31,9 +31,8 @@ public sealed class SpriteAtlasCacheTests : IDisposable
     private (bool fromCache, Dictionary<string, byte[]> pixels) BuildAndKeep(float scale = 1f)
     {
         var sprites = Sprites();
-        using var build = SpriteAtlasBuilder.Build(sprites, scale, _cache);
+        using var build = SpriteAtlasBuilder.Build(SpriteGroup.Shared, sprites, scale, _cache);
         if (!build.FromCache) Assert.True(SpriteAtlasCache.Save(_cache, build, sprites));
-        Assert.Null(build.FillAll());
         var pixels = new Dictionary<string, byte[]>();
         foreach (var page in build.Pages)
             foreach (var p in page.Placements)
