@@ -123,8 +123,9 @@ public static class SpriteAtlas
         Slots.AddRange(slots);
         foreach (var slot in Slots)
             foreach (var s in slot.Sprites) s.HostData = slot;
+        var cached = Slots.Count(s => s.Cached);
         LoadNow(Slots.Where(s => s.Group.Always).ToList());
-        Log.Info("[SpriteAtlas] " + sprites.Count + " sprites in " + Slots.Count + " art groups, " + Slots.Count(s => s.Cached) + " of them in the cache at scale "
+        Log.Info("[SpriteAtlas] " + sprites.Count + " sprites in " + Slots.Count + " art groups, " + cached + " of them in the cache at scale "
             + scale.ToString("0.###", CultureInfo.InvariantCulture) + "; ready in " + clock.ElapsedMilliseconds + " ms.");
         return sprites.Count;
     }
@@ -285,7 +286,7 @@ public static class SpriteAtlas
     /// <summary>A sprite drawn while its group is away: load the group now, and say so once per scene and group.</summary>
     private static void Demand(Sprite sprite, AtlasGroupSlot slot)
     {
-        if (_device == null || !Slots.Contains(slot) || slot.FailedScale == _scale) return;
+        if (_device == null || slot.FailedScale == _scale || !Slots.Contains(slot)) return;
         var where = _scene?.Name ?? "the first scene";
         if (LateReported.Add(where + "\n" + slot.Group.Name))
             Log.Info("[SpriteAtlas] " + sprite.Name + " is drawn in " + where + " while its art (" + slot.Group.Name + ") is not loaded; loading it now.");
