@@ -156,7 +156,7 @@ public sealed class HillfireGame : Microsoft.Xna.Framework.Game
             _target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
         }
 
-        SpriteAtlas.EnsureScale(GraphicsDevice, rt.Content, w, h);
+        SpriteAtlas.Update(GraphicsDevice, rt, w, h);
         GraphicsDevice.SetRenderTarget(_target);
         GraphicsDevice.Clear(ClearColour);
         foreach (var d in _drawers)

@@ -480,6 +480,8 @@ public sealed class WorldDrawer : IHostDrawer
     /// <summary>A texture of its own for a sprite a mesh tiles (atlas regions cannot wrap).</summary>
     private Texture2D? RepeatTexture(Sprite sprite)
     {
+        // Tile art sits alone on a page of exactly its size, which repeats as it is.
+        if (sprite.HostData is not null && SpriteAtlas.TryGet(sprite, out var page, out var source) && IsWholePage(page, source)) return page;
         if (_repeatScale != SpriteAtlas.Scale)
         {
             // The atlas was made again for a larger window: tile textures follow it.
@@ -492,6 +494,9 @@ public sealed class WorldDrawer : IHostDrawer
         _repeatTextures[sprite] = t;
         return t;
     }
+
+    private static bool IsWholePage(Texture2D page, Rectangle source) =>
+        source.X == 0 && source.Y == 0 && source.Width == page.Width && source.Height == page.Height;
 
     /// <summary>Sprites made in code have no art file to draw again from: copy their region off the page.</summary>
     private Texture2D? ReadBack(Sprite sprite)

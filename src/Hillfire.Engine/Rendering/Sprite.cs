@@ -62,5 +62,17 @@ public sealed class Sprite
     /// <summary>Host-side texture region (atlas page and rectangle); opaque to the engine.</summary>
     public object? HostData { get; set; }
 
+    /// <summary>The art group it is packed and loaded with; null for art kept in every scene.</summary>
+    public SpriteGroup? Group { get; set; }
+
+    /// <summary>Takes what was measured on another copy of the same art (its visible part, solid bottom, flat colour).</summary>
+    public void TakeMeasurements(Sprite from)
+    {
+        OpaqueBounds = from.OpaqueBounds;
+        SolidBottom = from.SolidBottom;
+        FlatColor = from.FlatColor;
+        Opaque = from.Opaque;
+    }
+
     public override string ToString() => "Sprite " + Name;
 }

@@ -10,7 +10,8 @@ namespace Hillfire.Engine;
 /// Turns the SVG files under a folder into sprites named after their files. Size in world units
 /// is the SVG size over pixels-per-unit (100 unless a side-car <c>name.json</c> says
 /// <c>{"pixelsPerUnit": 64, "pivotX": 0.5, "pivotY": 0.1}</c>). Registering reads only sizes; the
-/// desktop host rasterises later, at the size the window needs (<see cref="SpriteAtlasBuilder"/>).
+/// desktop host rasterises later, at the size the window needs (<see cref="SpriteAtlasBuilder"/>),
+/// group by group as the folder's <see cref="SpriteGroups"/> say.
 /// </summary>
 public static class SpriteLibrary
 {
@@ -37,11 +38,13 @@ public static class SpriteLibrary
         }
         var files = Directory.GetFiles(folder, "*.svg", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
+        var groups = SpriteGroups.Read(folder);
         var count = 0;
         foreach (var file in files)
         {
             var sprite = Load(file, rasterize);
             if (sprite == null) continue;
+            sprite.Group = groups.GroupOf(Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/'));
             if (content.HasSprite(sprite.Name))
                 Log.Warning("[SpriteLibrary] Two sprites are named " + sprite.Name + "; " + file + " replaces the earlier one.");
             content.RegisterSprite(sprite);

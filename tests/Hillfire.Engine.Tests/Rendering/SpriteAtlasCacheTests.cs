@@ -31,9 +31,8 @@ public sealed class SpriteAtlasCacheTests : IDisposable
     private (bool fromCache, Dictionary<string, byte[]> pixels) BuildAndKeep(float scale = 1f)
     {
         var sprites = Sprites();
-        using var build = SpriteAtlasBuilder.Build(sprites, scale, _cache);
+        using var build = SpriteAtlasBuilder.Build(SpriteGroup.Shared, sprites, scale, _cache);
         if (!build.FromCache) Assert.True(SpriteAtlasCache.Save(_cache, build, sprites));
-        Assert.Null(build.FillAll());
         var pixels = new Dictionary<string, byte[]>();
         foreach (var page in build.Pages)
             foreach (var p in page.Placements)
@@ -128,5 +127,45 @@ public sealed class SpriteAtlasCacheTests : IDisposable
         Assert.Equal(80 * 40 * 4, large.pixels["Red"].Length);
         Assert.True(BuildAndKeep(8 / 12f).fromCache);
         Assert.True(BuildAndKeep(2f).fromCache);
+    }
+
+    [Fact]
+    public void The_index_alone_tells_each_sprites_measurements()
+    {
+        BuildAndKeep();
+        var sprites = Sprites();
+        foreach (var sprite in sprites) SpriteLibrary.SizeFor(sprite, 1f);
+        var key = SpriteAtlasBuilder.ContentKey(SpriteGroup.Shared, sprites);
+        Assert.True(SpriteAtlasCache.ReadMeasurements(_cache, SpriteGroup.Shared, key, 1f, sprites));
+        var red = sprites.Single(s => s.Name == "Red");
+        var dot = sprites.Single(s => s.Name == "Dot");
+        Assert.Null(red.HostData);
+        Assert.True(red.Opaque);
+        Assert.Equal(new Rgba(1f, 0f, 0f, 1f), red.FlatColor);
+        Assert.InRange(red.SolidBottom, 0.9f, 1f);
+        Assert.False(dot.Opaque);
+        Assert.Null(dot.FlatColor);
+        Assert.True(dot.OpaqueBounds.Left > 0f && dot.OpaqueBounds.Right < 1f, "the dot's empty margins " + dot.OpaqueBounds);
+
+        // Another scale, or a damaged index, tells nothing and says nothing.
+        using var log = Log.Capture();
+        Assert.False(SpriteAtlasCache.ReadMeasurements(_cache, SpriteGroup.Shared, key, 2f, sprites));
+        File.WriteAllText(Path.Combine(CacheFolder(), "index.json"), "{\"key\": ");
+        Assert.False(SpriteAtlasCache.ReadMeasurements(_cache, SpriteGroup.Shared, key, 1f, sprites));
+        Assert.Empty(log.Texts);
+    }
+
+    [Fact]
+    public void Tiles_each_get_a_page_of_exactly_their_size()
+    {
+        var tiles = new SpriteGroup("ground", Array.Empty<string>(), tiles: true);
+        var sprites = Sprites();
+        using var build = SpriteAtlasBuilder.Build(tiles, sprites, 1f, _cache);
+        Assert.Equal(2, build.Pages.Count);
+        foreach (var page in build.Pages)
+        {
+            var p = Assert.Single(page.Placements);
+            Assert.Equal((0, 0, page.Width, page.Height), (p.X, p.Y, p.Width, p.Height));
+        }
     }
 }

@@ -1,24 +1,25 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
 namespace Hillfire.Engine;
 
 /// <summary>
-/// Packs the SVG sprites into atlas pages sized for a window and rasterises each one straight into
-/// its place on the page, several at a time. Pages made once are kept as PNG in the sprite cache
-/// (<see cref="SpriteAtlasCache"/>) and read back on the next start with the same art and scale.
+/// Packs the SVG sprites of one art group into atlas pages sized for a window and rasterises each
+/// one straight into its place on the page, several at a time. Pages made once are kept as PNG in
+/// the sprite cache (<see cref="SpriteAtlasCache"/>) and read back with the same art and scale.
 /// </summary>
 public static class SpriteAtlasBuilder
 {
-    /// <summary>Few large pages: the software renderer holds more memory the more textures a frame switches between.</summary>
+    /// <summary>The largest page side; a group's pages are only as large as their contents.</summary>
     public const int PageSize = 4096;
 
     /// <summary>Empty pixels around each sprite so linear filtering never bleeds a neighbour in.</summary>
     public const int Padding = 2;
 
-    /// <summary>Raise when the rasteriser or the page layout changes, so old caches are not read.</summary>
-    private const string FormatVersion = "atlas-2";
+    /// <summary>Raise when the rasteriser, the page layout or the cache index changes, so old caches are not read.</summary>
+    private const string FormatVersion = "atlas-3";
 
     /// <summary>
     /// How much larger than a 1080p window the interface and the world are drawn, in twelfths (so
@@ -46,36 +47,52 @@ public static class SpriteAtlasBuilder
         return list;
     }
 
+    /// <summary>The sprites by art group (art of no group under <see cref="SpriteGroup.Shared"/>), groups in name order.</summary>
+    public static List<(SpriteGroup group, List<Sprite> sprites)> ByGroup(IEnumerable<Sprite> sprites)
+    {
+        var groups = new Dictionary<SpriteGroup, List<Sprite>>();
+        foreach (var s in sprites)
+        {
+            var g = s.Group ?? SpriteGroup.Shared;
+            if (!groups.TryGetValue(g, out var list)) groups[g] = list = new List<Sprite>();
+            list.Add(s);
+        }
+        return groups.OrderBy(g => g.Key.Name, StringComparer.Ordinal).Select(g => (g.Key, g.Value)).ToList();
+    }
+
     /// <summary>
-    /// Pages for <paramref name="sprites"/> at <paramref name="windowScale"/>: from the cache under
-    /// <paramref name="cacheRoot"/> when it holds this art at this scale, else rasterised. Sets each
-    /// sprite's pixel size. Never throws; art that cannot be drawn is logged and left out.
+    /// Pages for one group's <paramref name="sprites"/> at <paramref name="windowScale"/>: from the
+    /// cache under <paramref name="cacheRoot"/> when it holds this art at this scale, else rasterised
+    /// (the caller keeps them with <see cref="SpriteAtlasCache.Save"/>). Sets each sprite's pixel
+    /// size and measurements. Never throws; art that cannot be drawn is logged and left out.
+    /// <paramref name="parallelism"/> caps the threads (-1: all); <paramref name="key"/> is the group's
+    /// <see cref="ContentKey"/> when the caller has it already.
     /// </summary>
-    public static AtlasBuild Build(IReadOnlyList<Sprite> sprites, float windowScale, string? cacheRoot)
+    public static AtlasBuild Build(SpriteGroup group, IReadOnlyList<Sprite> sprites, float windowScale, string? cacheRoot, int parallelism = -1, string? key = null)
     {
         var clock = Stopwatch.StartNew();
         foreach (var s in sprites) SpriteLibrary.SizeFor(s, windowScale);
-        var key = ContentKey(sprites);
+        key ??= ContentKey(group, sprites);
         if (cacheRoot != null)
         {
-            var cached = SpriteAtlasCache.TryLoad(cacheRoot, key, windowScale, sprites);
-            if (cached != null)
-            {
-                Log.Info("[SpriteAtlas] " + cached.SpriteCount + " sprites on " + cached.Pages.Count + " page(s) found in the cache in " + clock.ElapsedMilliseconds + " ms (scale " + windowScale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + ").");
-                return cached;
-            }
+            var cached = SpriteAtlasCache.TryLoad(cacheRoot, group, key, windowScale, sprites, parallelism);
+            if (cached != null) return cached;
         }
-        var build = Rasterize(sprites, windowScale, key);
-        Log.Info("[SpriteAtlas] " + build.SpriteCount + " sprites rasterised onto " + build.Pages.Count + " page(s) in " + clock.ElapsedMilliseconds + " ms (scale " + windowScale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + ").");
+        var build = Rasterize(group, sprites, windowScale, key, parallelism);
+        Log.Info("[SpriteAtlas] " + group.Name + ": " + build.SpriteCount + " sprites rasterised onto " + build.Pages.Count + " page(s), "
+            + MiB(build.ByteCount) + " MiB, in " + clock.ElapsedMilliseconds + " ms (scale " + windowScale.ToString("0.###", CultureInfo.InvariantCulture) + ").");
         return build;
     }
 
-    /// <summary>Lays the sprites out (tallest first, in shelves) and draws them in parallel.</summary>
-    public static AtlasBuild Rasterize(IReadOnlyList<Sprite> sprites, float windowScale, string key)
+    /// <summary>Bytes as mebibytes with one decimal, for log lines.</summary>
+    public static string MiB(long bytes) => (bytes / 1048576.0).ToString("0.#", CultureInfo.InvariantCulture);
+
+    /// <summary>Lays the sprites out (<see cref="AtlasPacker"/>; tiles one to a page) and draws them in parallel.</summary>
+    public static AtlasBuild Rasterize(SpriteGroup group, IReadOnlyList<Sprite> sprites, float windowScale, string key, int parallelism = -1)
     {
-        var build = new AtlasBuild(windowScale, key);
+        var build = new AtlasBuild(group, windowScale, key);
         var order = sprites.OrderByDescending(s => s.PixelHeight).ThenBy(s => s.Name, StringComparer.Ordinal).ToList();
-        foreach (var (pageWidth, pageHeight, placed) in Layout(order))
+        foreach (var (pageWidth, pageHeight, placed) in group.Tiles ? Tiles(order) : Layout(order))
         {
             var page = new AtlasPage(pageWidth, pageHeight);
             page.Placements.AddRange(placed);
@@ -83,56 +100,62 @@ public static class SpriteAtlasBuilder
         }
         var work = build.Pages.SelectMany(p => p.Placements.Select(pl => (page: p, pl))).ToArray();
         var failed = new bool[work.Length];
-        Parallel.For(0, work.Length, i =>
+        var options = new ParallelOptions { MaxDegreeOfParallelism = parallelism };
+        Parallel.For(0, work.Length, options, i =>
         {
             var (page, pl) = work[i];
             failed[i] = !SpriteLibrary.Rasterize(pl.Sprite, page.At(pl.X, pl.Y), page.RowBytes);
         });
         for (var i = 0; i < work.Length; i++)
             if (failed[i]) work[i].page.Placements.Remove(work[i].pl);
+        // A tile page whose art failed holds nothing.
+        foreach (var empty in build.Pages.Where(p => p.Placements.Count == 0).ToList())
+        {
+            empty.Dispose();
+            build.Pages.Remove(empty);
+        }
         foreach (var page in build.Pages) SpriteCoverage.Measure(page);
         return build;
     }
 
+    private static IEnumerable<(int width, int height, List<AtlasPlacement> placed)> Tiles(List<Sprite> sprites)
+    {
+        foreach (var s in sprites)
+        {
+            if (s.PixelWidth > PageSize || s.PixelHeight > PageSize)
+            {
+                Log.Warning("[SpriteAtlas] " + s.Name + " is larger than an atlas page; not drawn.");
+                continue;
+            }
+            yield return (s.PixelWidth, s.PixelHeight, new List<AtlasPlacement> { new(s, 0, 0, s.PixelWidth, s.PixelHeight) });
+        }
+    }
+
     private static IEnumerable<(int width, int height, List<AtlasPlacement> placed)> Layout(List<Sprite> sprites)
     {
-        var start = 0;
-        while (start < sprites.Count)
+        var fitting = new List<Sprite>();
+        foreach (var s in sprites)
         {
-            var placed = new List<AtlasPlacement>();
-            int x = 0, y = 0, shelf = 0, usedHeight = 0, usedWidth = 0;
-            var i = start;
-            for (; i < sprites.Count; i++)
-            {
-                var s = sprites[i];
-                int w = s.PixelWidth + 2 * Padding, h = s.PixelHeight + 2 * Padding;
-                if (w > PageSize || h > PageSize)
-                {
-                    Log.Warning("[SpriteAtlas] " + s.Name + " is larger than an atlas page; not drawn.");
-                    continue;
-                }
-                if (x + w > PageSize) { x = 0; y += shelf; shelf = 0; }
-                if (y + h > PageSize) break;
-                placed.Add(new AtlasPlacement(s, x + Padding, y + Padding, s.PixelWidth, s.PixelHeight));
-                x += w;
-                shelf = Math.Max(shelf, h);
-                usedHeight = Math.Max(usedHeight, y + h);
-                usedWidth = Math.Max(usedWidth, x);
-            }
-            start = i;
-            if (placed.Count == 0) yield break;
-            // Only as large as its contents, so a small last page costs little.
-            yield return (RoundUp(usedWidth), RoundUp(usedHeight), placed);
+            if (s.PixelWidth + 2 * Padding > PageSize || s.PixelHeight + 2 * Padding > PageSize)
+                Log.Warning("[SpriteAtlas] " + s.Name + " is larger than an atlas page; not drawn.");
+            else fitting.Add(s);
+        }
+        var boxes = fitting.Select(s => (s.PixelWidth + 2 * Padding, s.PixelHeight + 2 * Padding)).ToList();
+        foreach (var page in AtlasPacker.Pack(boxes, PageSize))
+        {
+            var placed = page.Boxes.Select(b => new AtlasPlacement(fitting[b.index], b.x + Padding, b.y + Padding, fitting[b.index].PixelWidth, fitting[b.index].PixelHeight)).ToList();
+            // Only as large as its contents, so a small group or a last page costs little.
+            yield return (RoundUp(page.Width), RoundUp(page.Height), placed);
         }
     }
 
     private static int RoundUp(int v) => Math.Min(PageSize, Math.Max(4, (v + 3) & ~3));
 
-    /// <summary>A hash of everything the pages are drawn from: every SVG and side-car, their names and the format.</summary>
-    public static string ContentKey(IReadOnlyList<Sprite> sprites)
+    /// <summary>A hash of everything a group's pages are drawn from: its name, every SVG and side-car, their names and the format.</summary>
+    public static string ContentKey(SpriteGroup group, IReadOnlyList<Sprite> sprites)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(Encoding.UTF8.GetBytes(FormatVersion));
+        hash.AppendData(Encoding.UTF8.GetBytes(FormatVersion + "\n" + group.Name + (group.Tiles ? "\ntiles" : "")));
         var buffer = new byte[64 * 1024];
         foreach (var s in sprites.OrderBy(s => s.Name, StringComparer.Ordinal))
         {
@@ -145,7 +168,11 @@ public static class SpriteAtlasBuilder
 
     private static void AppendFile(IncrementalHash hash, string? path, byte[] buffer)
     {
-        if (path == null) return;
+        if (path == null || !File.Exists(path))
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes("<missing>"));
+            return;
+        }
         try
         {
             using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);

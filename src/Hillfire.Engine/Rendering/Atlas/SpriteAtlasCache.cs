@@ -6,15 +6,17 @@ using SkiaSharp;
 namespace Hillfire.Engine;
 
 /// <summary>
-/// Atlas pages kept between runs as PNG, one folder per art hash and window scale under the cache
-/// folder, with an index of where every sprite sits and a hash of every page file. Anything that
-/// does not match (damaged file, other art, missing sprite) makes the caller rasterise again; the
-/// pages then replace the old folders.
+/// Atlas pages kept between runs as PNG, one folder per art group, art hash and window scale under
+/// the cache folder, with an index of where every sprite sits, what was measured on it, and a hash
+/// of every page file. The index alone tells a host every sprite's measurements before any page is
+/// read. Anything that does not match (damaged file, other art, missing sprite) makes the caller
+/// rasterise the group again; its pages then replace the group's old folders.
 /// </summary>
 public static class SpriteAtlasCache
 {
     private const string Prefix = "atlas-";
     private const string IndexFile = "index.json";
+    private const string TempSuffix = ".tmp";
 
     /// <summary>$XDG_CACHE_HOME/hillfire, else ~/.cache/hillfire.</summary>
     public static string DefaultRoot()
@@ -26,41 +28,72 @@ public static class SpriteAtlasCache
         return Path.Combine(home, ".cache", "hillfire");
     }
 
-    public static string FolderFor(string root, string key, float windowScale) =>
-        Path.Combine(root, Prefix + key + "-" + ScaleName(windowScale));
+    public static string FolderFor(string root, SpriteGroup group, string key, float windowScale) =>
+        Path.Combine(root, Prefix + group.Name + "-" + key + "-" + ScaleName(windowScale));
 
-    private static string ScaleName(float windowScale) => "s" + ((int)MathF.Round(windowScale * 12f)).ToString(CultureInfo.InvariantCulture);
+    private static string ScaleName(float windowScale) => "s" + ScaleNumber(windowScale).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The cached pages for this art and scale, or null (with one log line when a cache was there but unusable).</summary>
-    public static AtlasBuild? TryLoad(string root, string key, float windowScale, IReadOnlyList<Sprite> sprites)
+    private static int ScaleNumber(float windowScale) => (int)MathF.Round(windowScale * 12f);
+
+    /// <summary>
+    /// Sets the pixel sizes and measurements of <paramref name="sprites"/> from the group's cached
+    /// index, reading no page; false (and nothing said) when the cache does not hold this art.
+    /// </summary>
+    public static bool ReadMeasurements(string root, SpriteGroup group, string key, float windowScale, IReadOnlyList<Sprite> sprites)
     {
-        var dir = FolderFor(root, key, windowScale);
-        if (!Directory.Exists(dir))
-        {
-            if (HasOtherArt(root, key)) Log.Info("[SpriteAtlas] The art changed since the sprite cache was made; it is rebuilt.");
-            return null;
-        }
-        var build = new AtlasBuild(windowScale, key) { FromCache = true };
         try
         {
-            var reason = Read(dir, key, windowScale, sprites, build);
-            if (reason == null) return build;
-            Log.Warning("[SpriteAtlas] The sprite cache in " + dir + " is damaged (" + reason + "); it is rebuilt.");
+            var index = ReadIndex(FolderFor(root, group, key, windowScale), key, windowScale, sprites, out _);
+            if (index == null) return false;
+            foreach (var e in index.Entries) e.Apply();
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
+        catch (Exception e) when (IsReadFailure(e))
         {
-            Log.Warning("[SpriteAtlas] The sprite cache in " + dir + " is damaged (" + e.Message + "); it is rebuilt.");
+            return false;
         }
+    }
+
+    /// <summary>The group's cached pages for this art and scale, decoded, or null (with one log line when a cache was there but unusable).</summary>
+    public static AtlasBuild? TryLoad(string root, SpriteGroup group, string key, float windowScale, IReadOnlyList<Sprite> sprites, int parallelism = -1)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var dir = FolderFor(root, group, key, windowScale);
+        if (!Directory.Exists(dir))
+        {
+            if (HasOtherArt(root, group, key)) Log.Info("[SpriteAtlas] The " + group.Name + " art changed since the sprite cache was made; it is rebuilt.");
+            return null;
+        }
+        var build = new AtlasBuild(group, windowScale, key) { FromCache = true };
+        string? reason;
+        try
+        {
+            reason = Read(dir, key, windowScale, sprites, build, parallelism);
+        }
+        catch (Exception e) when (IsReadFailure(e))
+        {
+            reason = e.Message;
+        }
+        if (reason == null)
+        {
+            Log.Info("[SpriteAtlas] " + group.Name + ": " + build.SpriteCount + " sprites on " + build.Pages.Count + " page(s), "
+                + SpriteAtlasBuilder.MiB(build.ByteCount) + " MiB, read from the cache in " + clock.ElapsedMilliseconds + " ms.");
+            return build;
+        }
+        Log.Warning("[SpriteAtlas] The sprite cache in " + dir + " is damaged (" + reason + "); it is rebuilt.");
         build.Dispose();
         return null;
     }
 
-    private static bool HasOtherArt(string root, string key)
+    private static bool IsReadFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException or KeyNotFoundException or OverflowException;
+
+    private static bool HasOtherArt(string root, SpriteGroup group, string key)
     {
         try
         {
-            return Directory.Exists(root) && Directory.EnumerateDirectories(root, Prefix + "*")
-                .Any(d => !Path.GetFileName(d).StartsWith(Prefix + key + "-", StringComparison.Ordinal) && !d.EndsWith(".tmp", StringComparison.Ordinal));
+            return Directory.Exists(root) && Directory.EnumerateDirectories(root, Prefix + group.Name + "-*")
+                .Any(d => TryParseFolder(Path.GetFileName(d), out var g, out var k) && g == group.Name && k != key);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -68,43 +101,65 @@ public static class SpriteAtlasCache
         }
     }
 
-    /// <summary>Fills <paramref name="build"/> from the folder; returns why it cannot be used, or null.</summary>
-    private static string? Read(string dir, string key, float windowScale, IReadOnlyList<Sprite> sprites, AtlasBuild build)
+    /// <summary>"atlas-GROUP-KEY-sN" into its group and key; false for temp folders and older layouts.</summary>
+    private static bool TryParseFolder(string name, out string group, out string key)
+    {
+        group = key = "";
+        if (!name.StartsWith(Prefix, StringComparison.Ordinal) || name.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        var scaleAt = name.LastIndexOf("-s", StringComparison.Ordinal);
+        if (scaleAt < 0 || !int.TryParse(name.AsSpan(scaleAt + 2), NumberStyles.None, CultureInfo.InvariantCulture, out _)) return false;
+        var keyAt = name.LastIndexOf('-', scaleAt - 1);
+        if (keyAt < Prefix.Length + 1) return false;
+        key = name.Substring(keyAt + 1, scaleAt - keyAt - 1);
+        group = name.Substring(Prefix.Length, keyAt - Prefix.Length);
+        return key.Length > 0 && key.All(char.IsAsciiHexDigitLower) && group.Length > 0;
+    }
+
+    /// <summary>One sprite of an index: where it sits and what was measured on it.</summary>
+    private sealed record Entry(Sprite Sprite, int Page, int X, int Y, int W, int H, SpriteBounds Bounds, float Solid, bool Opaque, Rgba? Flat)
+    {
+        public void Apply()
+        {
+            Sprite.PixelWidth = W;
+            Sprite.PixelHeight = H;
+            Sprite.OpaqueBounds = Bounds;
+            Sprite.SolidBottom = Solid;
+            Sprite.Opaque = Opaque;
+            Sprite.FlatColor = Flat;
+        }
+    }
+
+    private sealed record Index(List<(string path, int width, int height, string sha)> Pages, List<Entry> Entries);
+
+    private static Index? ReadIndex(string dir, string key, float windowScale, IReadOnlyList<Sprite> sprites, out string reason)
     {
         var indexPath = Path.Combine(dir, IndexFile);
-        if (!File.Exists(indexPath)) return "no index";
+        reason = "no index";
+        if (!File.Exists(indexPath)) return null;
         using var doc = JsonDocument.Parse(File.ReadAllBytes(indexPath));
         var root = doc.RootElement;
-        if (root.GetProperty("key").GetString() != key) return "index of other art";
-        if (root.GetProperty("scale").GetInt32() != (int)MathF.Round(windowScale * 12f)) return "index of another scale";
+        reason = "index of other art";
+        if (root.GetProperty("key").GetString() != key) return null;
+        reason = "index of another scale";
+        if (root.GetProperty("scale").GetInt32() != ScaleNumber(windowScale)) return null;
 
         var byName = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var s in sprites) byName[s.Name] = s;
 
-        var pages = root.GetProperty("pages");
-        var files = new List<(string path, string sha)>();
-        foreach (var p in pages.EnumerateArray())
+        var pages = new List<(string path, int width, int height, string sha)>();
+        foreach (var p in root.GetProperty("pages").EnumerateArray())
         {
             var w = p.GetProperty("width").GetInt32();
             var h = p.GetProperty("height").GetInt32();
-            if (w <= 0 || h <= 0 || w > SpriteAtlasBuilder.PageSize || h > SpriteAtlasBuilder.PageSize) return "bad page size";
+            reason = "bad page size";
+            if (w <= 0 || h <= 0 || w > SpriteAtlasBuilder.PageSize || h > SpriteAtlasBuilder.PageSize) return null;
             var file = p.GetProperty("file").GetString() ?? "";
-            if (file.Length == 0 || file != Path.GetFileName(file)) return "bad page name";
-            files.Add((Path.Combine(dir, file), p.GetProperty("sha256").GetString() ?? ""));
+            reason = "bad page name";
+            if (file.Length == 0 || file != Path.GetFileName(file)) return null;
+            pages.Add((Path.Combine(dir, file), w, h, p.GetProperty("sha256").GetString() ?? ""));
         }
-        // Every page file is read and checked now; decoding waits until the host uploads that page.
-        var contents = new byte[files.Count][];
-        var errors = new string?[files.Count];
-        Parallel.For(0, files.Count, i => errors[i] = ReadChecked(files[i].path, files[i].sha, out contents[i]));
-        var firstError = errors.FirstOrDefault(e => e != null);
-        if (firstError != null) return firstError;
-        for (var i = 0; i < files.Count; i++)
-        {
-            var bytes = contents[i];
-            var name = Path.GetFileName(files[i].path);
-            var el = pages[i];
-            build.Pages.Add(new AtlasPage(el.GetProperty("width").GetInt32(), el.GetProperty("height").GetInt32(), page => Decode(bytes, name, page)));
-        }
+
+        var entries = new List<Entry>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var e in root.GetProperty("sprites").EnumerateArray())
         {
@@ -112,108 +167,104 @@ public static class SpriteAtlasCache
             var page = e.GetProperty("page").GetInt32();
             int x = e.GetProperty("x").GetInt32(), y = e.GetProperty("y").GetInt32();
             int w = e.GetProperty("w").GetInt32(), h = e.GetProperty("h").GetInt32();
-            if (!byName.TryGetValue(name, out var sprite)) return "sprite " + name + " is not in the art";
-            if (page < 0 || page >= build.Pages.Count) return "sprite " + name + " on a missing page";
-            var pg = build.Pages[page];
-            if (w != sprite.PixelWidth || h != sprite.PixelHeight) return "sprite " + name + " has another size";
-            if (x < 0 || y < 0 || x + w > pg.Width || y + h > pg.Height) return "sprite " + name + " off its page";
-            if (!seen.Add(name)) return "sprite " + name + " listed twice";
-            pg.Placements.Add(new AtlasPlacement(sprite, x, y, w, h));
+            reason = "sprite " + name + " is not in the art";
+            if (!byName.TryGetValue(name, out var sprite)) return null;
+            reason = "sprite " + name + " on a missing page";
+            if (page < 0 || page >= pages.Count) return null;
+            reason = "sprite " + name + " has another size";
+            if (w != sprite.PixelWidth || h != sprite.PixelHeight) return null;
+            reason = "sprite " + name + " off its page";
+            if (x < 0 || y < 0 || x + w > pages[page].width || y + h > pages[page].height) return null;
+            reason = "sprite " + name + " listed twice";
+            if (!seen.Add(name)) return null;
+            reason = "sprite " + name + " has bad measurements";
+            var b = e.GetProperty("bounds");
+            var bounds = new SpriteBounds(Fraction(b[0]), Fraction(b[1]), Fraction(b[2]), Fraction(b[3]));
+            var solid = Fraction(e.GetProperty("solid"));
+            if (float.IsNaN(bounds.Left + bounds.Bottom + bounds.Right + bounds.Top + solid)) return null;
+            Rgba? flat = null;
+            if (e.TryGetProperty("flat", out var f))
+            {
+                flat = new Rgba(Fraction(f[0]), Fraction(f[1]), Fraction(f[2]), 1f);
+                if (float.IsNaN(flat.Value.R + flat.Value.G + flat.Value.B)) return null;
+            }
+            entries.Add(new Entry(sprite, page, x, y, w, h, bounds, solid, e.GetProperty("opaque").GetBoolean(), flat));
         }
         // Art that failed to draw when the cache was made is missing here too; anything else missing is damage.
-        var failed = root.TryGetProperty("failed", out var f) ? f.EnumerateArray().Select(v => v.GetString()).ToHashSet() : new HashSet<string?>();
+        var failed = root.TryGetProperty("failed", out var fl) ? fl.EnumerateArray().Select(v => v.GetString()).ToHashSet() : new HashSet<string?>();
         foreach (var s in sprites)
-            if (!seen.Contains(s.Name) && !failed.Contains(s.Name)) return "sprite " + s.Name + " is missing";
+        {
+            reason = "sprite " + s.Name + " is missing";
+            if (!seen.Contains(s.Name) && !failed.Contains(s.Name)) return null;
+        }
+        reason = "";
+        return new Index(pages, entries);
+    }
 
+    /// <summary>A measurement between 0 and 1; NaN for anything else, which the reader refuses.</summary>
+    private static float Fraction(JsonElement e)
+    {
+        var v = e.GetSingle();
+        return v is >= 0f and <= 1f ? v : float.NaN;
+    }
+
+    /// <summary>Fills <paramref name="build"/> from the folder; returns why it cannot be used, or null.</summary>
+    private static string? Read(string dir, string key, float windowScale, IReadOnlyList<Sprite> sprites, AtlasBuild build, int parallelism)
+    {
+        var index = ReadIndex(dir, key, windowScale, sprites, out var reason);
+        if (index == null) return reason;
+        foreach (var (_, w, h, _) in index.Pages) build.Pages.Add(new AtlasPage(w, h));
+        var errors = new string?[index.Pages.Count];
+        Parallel.For(0, index.Pages.Count, new ParallelOptions { MaxDegreeOfParallelism = parallelism },
+            i => errors[i] = Decode(index.Pages[i].path, index.Pages[i].sha, build.Pages[i]));
+        var firstError = errors.FirstOrDefault(e => e != null);
+        if (firstError != null) return firstError;
+        foreach (var e in index.Entries)
+        {
+            e.Apply();
+            build.Pages[e.Page].Placements.Add(new AtlasPlacement(e.Sprite, e.X, e.Y, e.W, e.H));
+        }
         return null;
     }
 
-    private static string? ReadChecked(string path, string sha, out byte[] bytes)
+    /// <summary>Checks a page file against its hash and decodes it into the page, all in native memory.</summary>
+    private static string? Decode(string path, string sha, AtlasPage page)
     {
-        bytes = Array.Empty<byte>();
-        if (!File.Exists(path)) return Path.GetFileName(path) + " is missing";
-        bytes = File.ReadAllBytes(path);
-        return string.Equals(Convert.ToHexString(SHA256.HashData(bytes)), sha, StringComparison.OrdinalIgnoreCase)
-            ? null : Path.GetFileName(path) + " does not match its hash";
-    }
-
-    private static unsafe string? Decode(byte[] bytes, string name, AtlasPage page)
-    {
-        fixed (byte* b = bytes)
-        {
-            using var data = SKData.Create((IntPtr)b, bytes.Length);
-            using var codec = SKCodec.Create(data);
-            if (codec == null) return name + " is not an image";
-            if (codec.Info.Width != page.Width || codec.Info.Height != page.Height) return name + " has another size";
-            // The pages hold premultiplied pixels stored as they are: decode without any alpha conversion.
-            var info = new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            var result = codec.GetPixels(info, page.Pixels, page.RowBytes, SKCodecOptions.Default);
-            return result == SKCodecResult.Success ? null : name + " could not be decoded (" + result + ")";
-        }
+        var name = Path.GetFileName(path);
+        if (!File.Exists(path)) return name + " is missing";
+        using var data = SKData.Create(path);
+        if (data == null) return name + " could not be read";
+        if (!string.Equals(Convert.ToHexString(SHA256.HashData(data.AsSpan())), sha, StringComparison.OrdinalIgnoreCase))
+            return name + " does not match its hash";
+        using var codec = SKCodec.Create(data);
+        if (codec == null) return name + " is not an image";
+        if (codec.Info.Width != page.Width || codec.Info.Height != page.Height) return name + " has another size";
+        // The pages hold premultiplied pixels stored as they are: decode without any alpha conversion.
+        var info = new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var result = codec.GetPixels(info, page.Pixels, page.RowBytes, SKCodecOptions.Default);
+        return result == SKCodecResult.Success ? null : name + " could not be decoded (" + result + ")";
     }
 
     /// <summary>
-    /// Writes the pages and their index into a fresh folder, then puts it in place of any older one
-    /// and removes the caches of other art. Failures are logged; the game does not need the cache.
+    /// Writes a group's pages and their index into a fresh folder, then puts it in place of any
+    /// older one and removes the group's caches of other art (and folders of older layouts).
+    /// Failures are logged; the game does not need the cache.
     /// </summary>
-    public static bool Save(string root, AtlasBuild build, IReadOnlyList<Sprite> sprites, bool releaseEachPage = false)
+    public static bool Save(string root, AtlasBuild build, IReadOnlyList<Sprite> sprites)
     {
-        var dir = FolderFor(root, build.ContentKey, build.WindowScale);
-        var temp = dir + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        var dir = FolderFor(root, build.Group, build.ContentKey, build.WindowScale);
+        var temp = dir + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + TempSuffix;
         try
         {
             Directory.CreateDirectory(root);
             if (Directory.Exists(temp)) Directory.Delete(temp, true);
             Directory.CreateDirectory(temp);
-            // One page at a time, each freed once it is on disk, so saving holds little memory.
             var shas = new string[build.Pages.Count];
-            for (var i = 0; i < build.Pages.Count; i++)
-            {
-                shas[i] = Encode(build.Pages[i], Path.Combine(temp, PageFile(i)));
-                if (releaseEachPage) build.Pages[i].Dispose();
-            }
-
-            var placed = new HashSet<string>(StringComparer.Ordinal);
-            using (var stream = File.Create(Path.Combine(temp, IndexFile)))
-            using (var json = new Utf8JsonWriter(stream))
-            {
-                json.WriteStartObject();
-                json.WriteString("key", build.ContentKey);
-                json.WriteNumber("scale", (int)MathF.Round(build.WindowScale * 12f));
-                json.WriteStartArray("pages");
-                for (var i = 0; i < build.Pages.Count; i++)
-                {
-                    json.WriteStartObject();
-                    json.WriteString("file", PageFile(i));
-                    json.WriteNumber("width", build.Pages[i].Width);
-                    json.WriteNumber("height", build.Pages[i].Height);
-                    json.WriteString("sha256", shas[i]);
-                    json.WriteEndObject();
-                }
-                json.WriteEndArray();
-                json.WriteStartArray("sprites");
-                for (var i = 0; i < build.Pages.Count; i++)
-                    foreach (var p in build.Pages[i].Placements)
-                    {
-                        placed.Add(p.Sprite.Name);
-                        json.WriteStartObject();
-                        json.WriteString("name", p.Sprite.Name);
-                        json.WriteNumber("page", i);
-                        json.WriteNumber("x", p.X);
-                        json.WriteNumber("y", p.Y);
-                        json.WriteNumber("w", p.Width);
-                        json.WriteNumber("h", p.Height);
-                        json.WriteEndObject();
-                    }
-                json.WriteEndArray();
-                json.WriteStartArray("failed");
-                foreach (var s in sprites) if (!placed.Contains(s.Name)) json.WriteStringValue(s.Name);
-                json.WriteEndArray();
-                json.WriteEndObject();
-            }
+            for (var i = 0; i < build.Pages.Count; i++) shas[i] = Encode(build.Pages[i], Path.Combine(temp, PageFile(i)));
+            WriteIndex(Path.Combine(temp, IndexFile), build, sprites, shas);
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
             Directory.Move(temp, dir);
-            RemoveOtherArt(root, build.ContentKey);
+            RemoveOtherArt(root, build.Group, build.ContentKey);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -223,6 +274,64 @@ public static class SpriteAtlasCache
             catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
             return false;
         }
+    }
+
+    private static void WriteIndex(string path, AtlasBuild build, IReadOnlyList<Sprite> sprites, string[] shas)
+    {
+        var placed = new HashSet<string>(StringComparer.Ordinal);
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream);
+        json.WriteStartObject();
+        json.WriteString("key", build.ContentKey);
+        json.WriteString("group", build.Group.Name);
+        json.WriteNumber("scale", ScaleNumber(build.WindowScale));
+        json.WriteStartArray("pages");
+        for (var i = 0; i < build.Pages.Count; i++)
+        {
+            json.WriteStartObject();
+            json.WriteString("file", PageFile(i));
+            json.WriteNumber("width", build.Pages[i].Width);
+            json.WriteNumber("height", build.Pages[i].Height);
+            json.WriteString("sha256", shas[i]);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("sprites");
+        for (var i = 0; i < build.Pages.Count; i++)
+            foreach (var p in build.Pages[i].Placements)
+            {
+                var s = p.Sprite;
+                placed.Add(s.Name);
+                json.WriteStartObject();
+                json.WriteString("name", s.Name);
+                json.WriteNumber("page", i);
+                json.WriteNumber("x", p.X);
+                json.WriteNumber("y", p.Y);
+                json.WriteNumber("w", p.Width);
+                json.WriteNumber("h", p.Height);
+                json.WriteStartArray("bounds");
+                json.WriteNumberValue(s.OpaqueBounds.Left);
+                json.WriteNumberValue(s.OpaqueBounds.Bottom);
+                json.WriteNumberValue(s.OpaqueBounds.Right);
+                json.WriteNumberValue(s.OpaqueBounds.Top);
+                json.WriteEndArray();
+                json.WriteNumber("solid", s.SolidBottom);
+                json.WriteBoolean("opaque", s.Opaque);
+                if (s.FlatColor is { } c)
+                {
+                    json.WriteStartArray("flat");
+                    json.WriteNumberValue(c.R);
+                    json.WriteNumberValue(c.G);
+                    json.WriteNumberValue(c.B);
+                    json.WriteEndArray();
+                }
+                json.WriteEndObject();
+            }
+        json.WriteEndArray();
+        json.WriteStartArray("failed");
+        foreach (var s in sprites) if (!placed.Contains(s.Name)) json.WriteStringValue(s.Name);
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 
     private static string PageFile(int i) => "page" + i.ToString(CultureInfo.InvariantCulture) + ".png";
@@ -239,14 +348,18 @@ public static class SpriteAtlasCache
         return Convert.ToHexString(SHA256.HashData(span));
     }
 
-    private static void RemoveOtherArt(string root, string key)
+    private static void RemoveOtherArt(string root, SpriteGroup group, string key)
     {
         foreach (var d in Directory.EnumerateDirectories(root, Prefix + "*"))
         {
             var name = Path.GetFileName(d);
-            if (name.StartsWith(Prefix + key + "-", StringComparison.Ordinal) && !name.EndsWith(".tmp", StringComparison.Ordinal)) continue;
-            // Another process may be writing its own temp folder right now; leave those alone unless old.
-            if (name.EndsWith(".tmp", StringComparison.Ordinal) && Directory.GetLastWriteTimeUtc(d) > DateTime.UtcNow.AddMinutes(-10)) continue;
+            if (name.EndsWith(TempSuffix, StringComparison.Ordinal))
+            {
+                // Another process may be writing its own temp folder right now; leave those alone unless old.
+                if (Directory.GetLastWriteTimeUtc(d) > DateTime.UtcNow.AddMinutes(-10)) continue;
+            }
+            // The group's pages of other art go, and so do folders of the older one-atlas layout.
+            else if (TryParseFolder(name, out var g, out var k) && (g != group.Name || k == key)) continue;
             try { Directory.Delete(d, true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
