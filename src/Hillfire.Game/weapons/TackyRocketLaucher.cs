@@ -1,31 +1,18 @@
-using Hillfire.Engine;
-
 namespace Hillfire.Game.Weapons;
 
 /// <summary>A sticky rocket launcher: fixed along the vehicle, it fires rockets that stick and go off.</summary>
-public sealed class TackyRocketLaucher : Weapon
+public sealed class TackyRocketLaucher : PooledGun<TackyRocket>
 {
-    /// <summary>The vehicle's body, whose speed the rockets carry.</summary>
-    public RigidBody? VehicleBody;
+    public IReadOnlyList<TackyRocket> Rockets => Made;
 
-    private ProjectilePool<TackyRocket>? _pool;
-
-    public IReadOnlyList<TackyRocket> Rockets => _pool?.Items ?? Array.Empty<TackyRocket>();
-
-    public override void Init(int ownerId, int level)
-    {
-        InitMagazine(ownerId, level);
-        _pool = new ProjectilePool<TackyRocket>(CreateProjectile<TackyRocket>);
-        Prewarm(_pool, 1);
-        VehicleBody ??= GetComponentInParent<RigidBody>();
-    }
+    protected override bool BarrelTurns => false;
 
     public override void Shoot()
     {
         if (!IsEnabled || !CanShoot) return;
         SpendShot(1f);
         FlashMuzzle();
-        var rocket = _pool?.Next();
+        var rocket = NextProjectile();
         if (rocket == null) return;
         rocket.Spawn(GunForward * VehicleSpeed(VehicleBody));
         rocket.Shoot(HasTarget && !Target.IsGone() ? Target!.TargetTransform : null);
