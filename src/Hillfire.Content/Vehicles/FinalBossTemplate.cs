@@ -53,7 +53,7 @@ public static class FinalBossTemplate
     public static readonly Vector2 RocketMount = new(-2.2f, 1.98f), RocketMuzzle = new(-1.25f, 0.62f);
     public static readonly Vector2 GrenadeMount = new(-4.55f, 1.7f), GrenadeMuzzle = new(-1.03f, 1.19f);
     /// <summary>The rocket pod fires straight back, the mortar up and back.</summary>
-    public const float RocketMuzzleAngle = 180f, GrenadeMuzzleAngle = 140f;
+    public const float RocketMuzzleAngle = 180f, GrenadeMuzzleAngle = 112f;
 
     // Draw order inside the boss, back to front.
     private const int OrderShadow = 4, OrderTailGuns = 8, OrderWreck = 9, OrderBody = 10, OrderParts = 11, OrderPlates = 12,
@@ -61,7 +61,7 @@ public static class FinalBossTemplate
 
     // Tuning. The boss is heavy next to a car (about twice the mass), so a car that runs into it does not shove it about.
     public const float ChassisMass = 16f, RearWheelMass = 3f, FrontWheelMass = 2f;
-    public const float MaxHealth = 180f, MaxArmor = 220f;
+    public const float MaxHealth = 220f, MaxArmor = 300f;
     public const float TorqueLowSpeed = 9000f;
 
     public static void Register(Runtime rt) => rt.Content.RegisterTemplate(TemplateName, r => Build(r, VehicleCollisionGroups.Next(r)));
