@@ -12,8 +12,8 @@ namespace Hillfire.Content.Race;
 
 /// <summary>
 /// The level scenes "Level_0" … "Level_19" and "Level_tutorial": the world from the level's map,
-/// the follow camera with its road-ahead point, a league boss in levels 4, 9 and 14, the level
-/// controller and the race screen.
+/// the follow camera with its road-ahead point, a league boss in levels 4, 9 and 14, the final
+/// boss in level 19, the level controller and the race screen.
 /// </summary>
 public static class RaceSceneBuilder
 {
@@ -59,6 +59,8 @@ public static class RaceSceneBuilder
 
         // A league's boss level has its boss waiting on the grid; the controller puts it in front.
         var boss = tutorial ? null : PlaceBoss(rt, level, content);
+        // The last level has the final boss in the scene; the controller stands it on the grid clear of the player.
+        if (!tutorial && level == RaceRules.FinalLevel) PlaceFinalBoss(rt, content);
 
         var holder = new SceneObject(rt, "LevelController");
         var lc = holder.AddComponent<LevelController>(c =>
@@ -70,6 +72,14 @@ public static class RaceSceneBuilder
         var hud = RaceHudBuilder.Build(lc);
         if (boss != null) RaceHudBuilder.BuildBossName(hud, boss.Transform, Localizer.Instance.Translate(boss.NameKey));
         return lc;
+    }
+
+    private static void PlaceFinalBoss(Runtime rt, SceneObject? content)
+    {
+        var spawns = content?.GetComponentsInChildren<SpawnPosition>(true) ?? new List<SpawnPosition>();
+        var front = spawns.Count > 0 ? spawns.Select(s => s.Transform.Position).MaxBy(p => p.X) : System.Numerics.Vector2.Zero;
+        var boss = rt.Instantiate(FinalBossTemplate.TemplateName, front + new System.Numerics.Vector2(0f, FinalBossTemplate.GroundBelow))?.GetComponent<FinalBossVehicle>();
+        if (boss == null) Log.Error("[RaceSceneBuilder] The final boss could not be placed; the last level is raced without it.");
     }
 
     // Built on its place at the front of the grid: moving a built vehicle by its root later leaves its wheels behind.

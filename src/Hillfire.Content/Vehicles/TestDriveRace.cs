@@ -66,6 +66,7 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
     public void SpawnMine(int ownerId, Vector2 position) { }
     public void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity) { }
     public void IncreaseNumOfPlayerKill() { }
+    public void Finish(int playerPlace, bool bossFinished) { }
     public void ReportAchievement(string tag) => Log.Info("[TestDriveRace] Achievement " + tag + " would be reported.");
 
     public void ShowMessage(string text)

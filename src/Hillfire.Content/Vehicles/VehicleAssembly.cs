@@ -145,12 +145,16 @@ public sealed class VehicleAssembly
     }
 
     // Flames on the wreck's roof and black smoke above them, lit when it is thrown off.
-    private static void WreckFire(Runtime rt, SceneObject wreck, VehicleModel m)
+    private static void WreckFire(Runtime rt, SceneObject wreck, VehicleModel m) => WreckFire(rt, wreck, new Vector2(-0.15f, m.Hull.Max(p => p.Y)), 1f);
+
+    /// <summary>Flames at <paramref name="roof"/> on a wreck and black smoke above them, <paramref name="scale"/> times a car's, lit when it is thrown off.</summary>
+    internal static void WreckFire(Runtime rt, SceneObject wreck, Vector2 roof, float scale)
     {
-        var top = m.Hull.Max(p => p.Y);
+        var top = roof.Y;
         var frames = new Sprite?[4];
         for (var i = 0; i < frames.Length; i++) frames[i] = rt.Content.GetSprite("Fx_Fire" + i);
-        var fire = wreck.CreateChild("Fire", new Vector2(-0.15f, top * 0.55f));
+        var fire = wreck.CreateChild("Fire", new Vector2(roof.X, top * 0.55f));
+        fire.Transform.LocalScale = new Vector2(scale, scale);
         var sr = fire.AddComponent<SpriteRenderer>(s => { s.SortingLayer = VehicleLayer; s.OrderInLayer = OrderWreck + 1; });
         var flames = fire.AddComponent<Hillfire.Game.Race.SpriteAnim>(x =>
         {
@@ -159,7 +163,7 @@ public sealed class VehicleAssembly
             x.Loop = true;
             x.AnimSpriteRenderer = sr;
         });
-        var smoke = wreck.CreateChild("Smoke", new Vector2(-0.15f, top + 0.4f)).AddComponent<ParticleSystem>(p =>
+        var smoke = wreck.CreateChild("Smoke", new Vector2(roof.X, top + 0.4f * scale)).AddComponent<ParticleSystem>(p =>
         {
             var pictures = new Sprite?[5];
             for (var i = 0; i < pictures.Length; i++) pictures[i] = rt.Content.GetSprite("Fx_SmokeDark" + i);
@@ -171,7 +175,7 @@ public sealed class VehicleAssembly
             p.EmissionRate = 6f;
             p.StartLifetime = 2.2f;
             p.StartSpeed = 1.4f;
-            p.StartSize = 1.6f;
+            p.StartSize = 1.6f * scale;
             p.SizeEndMultiplier = 1.8f;
             p.Angle = 95f;
             p.AngleSpread = 25f;
@@ -184,7 +188,7 @@ public sealed class VehicleAssembly
         wreck.AddComponent<WreckFire>(w => { w.Flames = flames; w.Smoke = smoke; w.BurnSeconds = 6f; });
     }
 
-    private static BodyPart Part(SceneObject root, string name, Vector2 local, Sprite? sprite, int order, short group, Vector2? box, Vector2[]? hull)
+    internal static BodyPart Part(SceneObject root, string name, Vector2 local, Sprite? sprite, int order, short group, Vector2? box, Vector2[]? hull)
     {
         var o = root.CreateChild(name, local);
         o.AddComponent<SpriteRenderer>(s => { s.Sprite = sprite; s.SortingLayer = VehicleLayer; s.OrderInLayer = order; });
@@ -195,7 +199,7 @@ public sealed class VehicleAssembly
         return o.AddComponent<BodyPart>();
     }
 
-    private static ParticleSystem Sparks(Runtime rt, SceneObject parent)
+    internal static ParticleSystem Sparks(Runtime rt, SceneObject parent)
     {
         var o = parent.CreateChild("Sparks");
         return o.AddComponent<ParticleSystem>(p =>

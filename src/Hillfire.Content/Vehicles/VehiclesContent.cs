@@ -2,7 +2,7 @@ using Hillfire.Engine;
 
 namespace Hillfire.Content.Vehicles;
 
-/// <summary>Everything the vehicles bring: player and opponent templates, effects and the test-drive scene.</summary>
+/// <summary>Everything the vehicles bring: player and opponent templates, the final boss, effects and the test-drive scene.</summary>
 public static class VehiclesContent
 {
     public static void Register(Runtime rt)
@@ -12,6 +12,7 @@ public static class VehiclesContent
         Weapons.ProjectileTemplates.Register(rt);
         PlayerVehicleTemplates.Register(rt);
         OpponentVehicleTemplates.Register(rt);
+        FinalBossTemplate.Register(rt);
         VehicleTestScene.Register(rt);
     }
 }

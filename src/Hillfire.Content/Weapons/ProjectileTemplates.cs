@@ -21,6 +21,9 @@ public static class ProjectileTemplates
     public const string Rocket = "Projectile_Rocket";
     public const string TackyRocket = "Projectile_TackyRocket";
     public const string Bomb = "Projectile_Bomb";
+    /// <summary>The final boss's heavy minigun round and its rear pod's rocket.</summary>
+    public const string BossBullet = "Projectile_BossBullet";
+    public const string BossRocket = "Projectile_BossRocket";
 
     /// <summary>The most bolt pieces laid end to end: a bolt reaching as far as a beam does.</summary>
     public const int BoltPieces = (int)(Ammo.TraceLength / BoltPieceLength) + 1;
@@ -38,6 +41,8 @@ public static class ProjectileTemplates
         c.RegisterTemplate(Rocket, r => BuildRocket(r, Rocket, tacky: false));
         c.RegisterTemplate(TackyRocket, r => BuildRocket(r, TackyRocket, tacky: true));
         c.RegisterTemplate(Bomb, BuildBomb);
+        c.RegisterTemplate(BossBullet, r => Traced(r, BossBullet, "Ammo_BulletHeavy", isShot: false, damage: 7f, life: 0.06f, thickness: 1f));
+        c.RegisterTemplate(BossRocket, r => BuildRocket(r, BossRocket, tacky: false, boss: true));
     }
 
     private static SceneObject Traced(Runtime r, string name, string sprite, bool isShot, float damage, float life, float thickness)
@@ -165,17 +170,17 @@ public static class ProjectileTemplates
         return o;
     }
 
-    private static SceneObject BuildRocket(Runtime r, string name, bool tacky)
+    private static SceneObject BuildRocket(Runtime r, string name, bool tacky, bool boss = false)
     {
         var o = new SceneObject(r, name);
         var flight = o.CreateChild("Flight");
         var body = flight.AddComponent<SpriteRenderer>(s =>
         {
-            s.Sprite = r.Content.GetSprite(tacky ? "Ammo_TackyRocket" : "Ammo_Rocket");
+            s.Sprite = r.Content.GetSprite(boss ? "Ammo_BossRocket" : tacky ? "Ammo_TackyRocket" : "Ammo_Rocket");
             s.SortingLayer = FxKit.Layer;
             s.OrderInLayer = 6;
         });
-        const float tail = -0.58f;
+        var tail = boss ? -0.72f : -0.58f;
         FxKit.Anim(flight, "Exhaust", FxKit.Frames(r, "Ammo_RocketFlame", 3), 24f, loop: true, order: 5, local: new Vector2(tail, 0f)).PlayOnEnable = true;
         flight.CreateChild("Trail", new Vector2(tail - 0.2f, 0f)).AddComponent<ParticleSystem>(p =>
         {
@@ -210,6 +215,20 @@ public static class ProjectileTemplates
                 t.AccelSpeed = 0.5f;
                 t.TimeBeforeControl = 0.35f;
                 t.RotateSpeed = 110f;
+            });
+        }
+        else if (boss)
+        {
+            // Fired back off the boss's tail; once it steers it bends down onto the road behind.
+            o.AddComponent<Rocket>(t =>
+            {
+                t.Body = body;
+                t.Damage = 55f;
+                t.LifeTime = 3f;
+                t.StartSpeed = 6f;
+                t.AccelSpeed = 0.3f;
+                t.TimeBeforeControl = 0.45f;
+                t.RotateSpeed = 65f;
             });
         }
         else

@@ -65,6 +65,7 @@ public sealed class FinalScreenController : Behaviour
         }
         SetOpacity(1f);
         FinalScreen?.SetActive(true);
+        Log.Info("[FinalScreenController] The final screen is shown.");
         while (_timeToHide > 0f)
         {
             SetOpacity(Math.Clamp(_timeToHide * 0.5f, 0f, 1f));

@@ -77,6 +77,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     private float _playerFinishTime = -1f;
     private int _opponentsFinished;
     private double _resultShownAt = -1;
+    private bool _raceFinished;
 
     private readonly List<Explosion> _explosions = new();
     private readonly List<HitParticlesController> _hitEffects = new();
@@ -258,11 +259,12 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         if (_levelWithFinalBoss)
         {
             _finalBossVehicle!.Init();
-            if (opponentPositions.Count > 0) _finalBossVehicle.Transform.Position = opponentPositions[0];
+            if (opponentPositions.Count > 0) _finalBossVehicle.PlaceAt(FinalBossSpot(opponentPositions, _startX, _finalBossVehicle.RearReach));
             BossSlider?.SceneObject.SetActive(true);
             foreach (var s in EnemySliders) s?.SceneObject.SetActive(false);
             _botTransforms = new[] { _finalBossVehicle.Transform };
             Runtime.Report["opponents"] = 1;
+            ReportBoss(defeated: false);
             return;
         }
 
@@ -330,6 +332,8 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         {
             BossSlider?.SceneObject.SetActive(false);
         }
+        if (_levelWithBoss) ReportBoss(defeated: false);
+        else Runtime.Report["boss"] = false;
 
         for (var j = AiVehicles.Count; j < EnemySliders.Length; j++)
         {
@@ -345,6 +349,27 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         }
         for (var j = AiVehicles.Count; j < HealthBars.Count; j++) HealthBars[j].HideSlider();
         Runtime.Report["opponents"] = AiVehicles.Count;
+    }
+
+    /// <summary>Metres the final boss keeps clear of the player's start place.</summary>
+    public const float FinalBossClearance = 3.5f;
+
+    /// <summary>
+    /// The first opponent place from which the final boss, reaching <paramref name="rearReach"/> back from
+    /// its origin, stands clear of the player's start: a machine that long does not fit one grid place
+    /// ahead. With none far enough, the frontmost.
+    /// </summary>
+    public static Vector2 FinalBossSpot(IReadOnlyList<Vector2> opponentPositions, float startX, float rearReach)
+    {
+        foreach (var p in opponentPositions)
+            if (p.X - rearReach >= startX + FinalBossClearance) return p;
+        return opponentPositions[^1];
+    }
+
+    private void ReportBoss(bool defeated)
+    {
+        Runtime.Report["boss"] = true;
+        Runtime.Report["boss_defeated"] = defeated;
     }
 
     // A MaxBotGrades entry of 0 or 1 gives grade 0.
@@ -463,6 +488,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         var finished = 0;
         for (var i = 0; i < AiVehicles.Count; i++)
             if (AiVehicles[i].Alive() && AiVehicles[i].IsFinished) finished++;
+        if (_levelWithFinalBoss && _finalBossVehicle.Alive() && (_finalBossVehicle!.IsFinished || _finalBossVehicle.Destroyed)) finished++;
         if (finished != _opponentsFinished)
         {
             _opponentsFinished = finished;
@@ -471,7 +497,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         if (!Runtime.Services.BotMode || Runtime.RunComplete || GameOverWindow == null || !GameOverWindow.IsShown) return;
         var now = Runtime.GameTime.Time;
         if (_resultShownAt < 0) _resultShownAt = now;
-        if (finished == AiVehicles.Count || now - _resultShownAt >= OpponentWaitAfterResult) Runtime.RunComplete = true;
+        if (finished == AiVehicles.Count + (_levelWithFinalBoss ? 1 : 0) || now - _resultShownAt >= OpponentWaitAfterResult) Runtime.RunComplete = true;
     }
 
     /// <summary>Seconds a bot run waits after the result window for opponents still on the road.</summary>
@@ -481,6 +507,8 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
     {
         var times = new List<double?>(AiVehicles.Count);
         foreach (var ai in AiVehicles) times.Add(ai.Alive() && ai.IsFinished ? Math.Round(ai.FinishTime, 2) : null);
+        if (_levelWithFinalBoss && _finalBossVehicle.Alive())
+            times.Add(_finalBossVehicle!.IsFinished ? Math.Round(_finalBossVehicle.FinishTime, 2) : null);
         Runtime.Report["opponent_finish_s"] = times;
         if (_playerFinishTime >= 0f) Runtime.Report["player_finish_s"] = Math.Round(_playerFinishTime, 2);
     }
@@ -609,6 +637,19 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
 
     public void Finish(int playerPlace, bool bossFinished)
     {
+        // A race ends once: the final boss's destruction finishes the player, so the line (or a later
+        // hit) can neither pay nor count the race a second time.
+        if (_raceFinished)
+        {
+            Log.Info("[LevelController] The race has already finished; a second finish (place " + playerPlace + ") is ignored.");
+            return;
+        }
+        _raceFinished = true;
+        if (Player != null && !Player.IsFinished)
+        {
+            Player.Finish();
+            Player.IsAvailable = false;
+        }
         if (_playerFinishTime < 0f) _playerFinishTime = RaceTime;
         ReportFinishTimes();
         var data = _dataManager?.GameData;
@@ -633,8 +674,15 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         else
         {
             _finalBossVehicle!.DisableWeapon();
-            if (playerPlace == 1) FinalScreen?.ShowScreen();
+            if (playerPlace == 1)
+            {
+                // Beaten: the level menu strikes the last boss out from now on (saved with the reward below).
+                if (data != null) data.FinalBossDefeated = true;
+                FinalScreen?.ShowScreen();
+            }
         }
+        if (_levelWithFinalBoss) ReportBoss(playerPlace == 1);
+        else if (_levelWithBoss) ReportBoss(!bossFinished);
 
         CalcRaceResult(playerPlace);
         ReportCombat();

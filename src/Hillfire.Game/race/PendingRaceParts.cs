@@ -6,23 +6,6 @@ using Hillfire.Game.Weapons;
 // the race code uses, under its final name and namespace, and goes when its real class lands
 // (StandInTests lists them).
 
-namespace Vehicle
-{
-    [StandIn("the final boss vehicle")]
-    public class FinalBossVehicle : Behaviour
-    {
-        public bool IsFinished;
-        public bool EnableInput;
-        public bool IsAvailable;
-
-        public virtual void Init() { }
-        public virtual void EnableWeapon() { }
-        public virtual void DisableWeapon() { }
-        public virtual void Finish() => IsFinished = true;
-        public virtual float HealthLeft() => 1f;
-    }
-}
-
 namespace Hillfire.Game.Race
 {
     [StandIn("the mines and small cars")]

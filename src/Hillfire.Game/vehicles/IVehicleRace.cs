@@ -45,6 +45,8 @@ public interface IVehicleRace
     void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity);
     /// <summary>The player destroyed an opponent.</summary>
     void IncreaseNumOfPlayerKill();
+    /// <summary>Ends the race with the player in <paramref name="playerPlace"/> (the final boss's destruction: place 1); it runs once a race.</summary>
+    void Finish(int playerPlace, bool bossFinished);
     /// <summary>Reports a flip achievement (2 = double, 3 = triple, 4 = mega) to the game services.</summary>
     void ReportFlipAchievement(int flips);
     /// <summary>Reports the achievement with <paramref name="tag"/> to the game services.</summary>

@@ -40,6 +40,7 @@ public static class VehicleRace
         public void SpawnMine(int ownerId, Vector2 position) { }
         public void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity) { }
         public void IncreaseNumOfPlayerKill() { }
+        public void Finish(int playerPlace, bool bossFinished) { }
         public void ReportFlipAchievement(int flips) { }
         public void ReportAchievement(string tag) { }
 

@@ -109,19 +109,29 @@ public static class VehicleRespawn
 
     /// <summary>
     /// Puts a vehicle that left the world or is held up back on the road at <paramref name="x"/>, upright and
-    /// at rest, looking for the road from above <paramref name="fromY"/> (it may lie far below). Returns where.
+    /// at rest, looking for the road from above <paramref name="fromY"/> (it may lie far below), its origin
+    /// <paramref name="clearance"/> above the road. Returns where.
     /// </summary>
-    public static Vector2 PutBackOnRoad(SceneObject vehicle, VehicleParts parts, float x, float fromY)
+    public static Vector2 PutBackOnRoad(SceneObject vehicle, VehicleParts parts, float x, float fromY, float clearance = 1.5f)
     {
         var rt = vehicle.Runtime;
         var world = rt.Get<PhysicsWorld>();
         var mask = RaceLayers.RoadMask(rt);
         var y = world != null && mask != 0 && world.Raycast(new Vector2(x, fromY + 10f), -Vector2.UnitY, RoadProbe, out var hit, mask)
-            ? hit.Point.Y + 1.5f : fromY + 1.5f;
+            ? hit.Point.Y + clearance : fromY + clearance;
+        return MoveTo(vehicle, parts, new Vector2(x, y));
+    }
+
+    /// <summary>
+    /// Moves a built vehicle, wheels and all, to <paramref name="position"/>: upright, its wheels back in
+    /// their places and every body at rest. (Moving only the root would leave the wheel bodies behind.)
+    /// </summary>
+    public static Vector2 MoveTo(SceneObject vehicle, VehicleParts parts, Vector2 position)
+    {
         vehicle.SetActive(false);
         var t = vehicle.Transform;
         t.Rotation = 0f;
-        t.Position = new Vector2(x, y);
+        t.Position = position;
         parts.ResetWheelPoses();
         vehicle.SetActive(true);
         foreach (var body in vehicle.GetComponentsInChildren<RigidBody>())

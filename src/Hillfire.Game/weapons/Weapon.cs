@@ -121,17 +121,29 @@ public abstract class Weapon : Behaviour
             if (t.Id == OwnerId) continue;
             if (!t.IsAlive) continue;
             var position = t.Position;
-            var angle = AngleToRight(position - pivot);
             var distance = Vector2.Distance(muzzle, position);
             DistanceToTarget = distance;
             if (distance < MinViewDistance || distance > best || distance > MaxViewDistance) continue;
-            if (angle > ViewAngle || angle < -ViewAngle) continue;
+            if (!InSight(position, pivot)) continue;
             HasTarget = true;
             Target = t;
             best = distance;
         }
-        if (ShowTarget) MarkTarget();
+        if (MovesAimMarker) MarkTarget();
     }
+
+    /// <summary>
+    /// Whether a target at <paramref name="position"/> lies in the gun's view: within ±<see cref="ViewAngle"/>
+    /// of the gun's unturned forward, measured from its pivot, so turning the barrel never changes what is seen.
+    /// </summary>
+    protected virtual bool InSight(Vector2 position, Vector2 pivot)
+    {
+        var angle = AngleToRight(position - pivot);
+        return angle <= ViewAngle && angle >= -ViewAngle;
+    }
+
+    /// <summary>Whether target selection moves the race's aim marker (<see cref="ShowTarget"/>, unless a gun never does).</summary>
+    protected virtual bool MovesAimMarker => ShowTarget;
 
     // The marker is moved only when what it should sit on changes.
     private void MarkTarget()

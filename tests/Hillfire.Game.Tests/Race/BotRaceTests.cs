@@ -65,7 +65,7 @@ public class BotRaceTests
     public static TheoryData<string, int> Levels()
     {
         var data = new TheoryData<string, int> { { "Level_tutorial", -1 } };
-        for (var i = 0; i < 20; i++) data.Add("Level_" + i, i);
+        for (var i = 0; i < RaceRules.FinalLevel; i++) data.Add("Level_" + i, i);
         return data;
     }
 
@@ -105,6 +105,31 @@ public class BotRaceTests
 
         // The fight is reported: what the player fired and hit, what it took, how often it was destroyed.
         foreach (var field in new[] { "shots", "hits", "damage_taken", "deaths" }) Assert.True(run.Report.ContainsKey(field), field + " is not reported");
+    }
+
+    [Fact]
+    public void The_last_level_is_a_fight_with_the_final_boss_alone_and_its_outcome_is_paid_and_saved_once()
+    {
+        var run = Race("Level_" + RaceRules.FinalLevel, seed: 1);
+
+        Assert.Empty(run.Errors);
+        Assert.DoesNotContain(run.Lines, l => l.Contains("stays empty") || l.Contains("not registered") || l.Contains("already finished"));
+        Assert.True(run.Finished, "the final level did not reach its end in " + MaxSeconds + " s");
+        Assert.Equal(true, run.Report["finished"]);
+        Assert.Equal(true, run.Report["boss"]);
+        Assert.Equal(1, Convert.ToInt32(run.Report["opponents"]));
+        Assert.Empty(run.Opponents);
+
+        // Beaten (destroyed, or to the line) is first place; the record keeps it.
+        var place = Convert.ToInt32(run.Report["place"]);
+        var beaten = (bool)run.Report["boss_defeated"];
+        Assert.Equal(place == 1, beaten);
+        Assert.True(GameDatas.TryParse(run.Save, out var save, out _));
+        Assert.Equal(beaten, save!.FinalBossDefeated);
+        Assert.Equal(1, save.NumOfRace);
+
+        var kills = Convert.ToInt32(run.Report["kills"]);
+        Assert.Equal(2 * CoinsFor(LevelSettings.Instance.Levels[RaceRules.FinalLevel], place, kills), Convert.ToInt32(run.Report["coins_delta"]));
     }
 
     private static int CoinsFor(Level l, int place, int kills) =>

@@ -3,6 +3,7 @@ using Hillfire.Content.Race;
 using Hillfire.Engine;
 using Hillfire.Game.Data;
 using Hillfire.Game.Race;
+using Hillfire.Game.Weapons;
 using SceneControls;
 using Vehicle;
 
@@ -182,6 +183,38 @@ public class FinishFlowTests
         fx.Run(2.5);
         Assert.False(black.SceneObject.ActiveSelf);
         Assert.False(lc.GameOverWindow!.Background!.ActiveSelf);   // no result window
+    }
+
+    [Fact]
+    public void Destroying_the_final_boss_finishes_the_player_once_and_the_line_afterwards_pays_and_counts_nothing()
+    {
+        FinalBossVehicle? boss = null;
+        var (fx, lc) = Race(19, save: g => g.LastUnlockedLevel = 19, spawns: new[] { 0f, 10f }, extra: () =>
+            boss = RaceFixture.Car<FinalBossVehicle>("FinalBoss", _ => { }).GetComponent<FinalBossVehicle>());
+        var data = fx.Manager.GameData;
+        var (coins, gems, races) = (data.Coins, data.Gems, data.NumOfRace);
+        Assert.False(data.FinalBossDefeated);
+
+        // A blast that is no vehicle's (a crate, a stray mine) does it: the race ends, nobody's kill.
+        boss!.Damage(100000f, -12345, Ammo.AmmoTypes.Undefined);
+        Assert.True(lc.Player!.IsFinished);
+        Assert.False(lc.Player.IsAvailable);
+        Assert.Equal(1, lc.PlayerPlace);
+        Assert.Equal(0, lc.PlayerKills);
+        Assert.Equal(races + 1, data.NumOfRace);
+        var paid = (data.Coins - coins, data.Gems - gems);
+        Assert.NotEqual((0, 0), paid);
+        // Saved at once: the level menu strikes the last boss out from now on.
+        Assert.True(GameDatas.TryParse(fx.Data.Prefs.GetString(DataManager.GameDataKey, ""), out var saved, out _));
+        Assert.True(saved!.FinalBossDefeated);
+
+        // The player rolls on over the line, and something calls the finish once more: nothing changes.
+        Drive(lc.Player, 40);
+        fx.Run(2);
+        lc.Finish(3, true);
+        Assert.Equal(1, lc.PlayerPlace);
+        Assert.Equal(races + 1, data.NumOfRace);
+        Assert.Equal(paid, (data.Coins - coins, data.Gems - gems));
     }
 
     [Theory]

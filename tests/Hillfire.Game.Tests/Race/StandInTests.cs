@@ -12,7 +12,6 @@ public class StandInTests
 {
     private static readonly string[] Pending =
     {
-        "Vehicle.FinalBossVehicle",
         "Vehicle.PlayerVehicle.ApplyStartBoosters",
         "Hillfire.Game.Race.SmallCar",
         "Hillfire.Game.Race.Mina",

@@ -25,6 +25,8 @@ internal sealed class RecordingRace : IVehicleRace, IDisposable
     public void AttachAimMarker(Transform? target) => AimMarks.Add(target);
     public int Kills { get; private set; }
     public void IncreaseNumOfPlayerKill() => Kills++;
+    public readonly List<(int Place, bool BossFinished)> Finishes = new();
+    public void Finish(int playerPlace, bool bossFinished) => Finishes.Add((playerPlace, bossFinished));
     public readonly List<string> Reported = new();
     public void ReportAchievement(string tag) => Reported.Add(tag);
     public int Mines { get; private set; }
