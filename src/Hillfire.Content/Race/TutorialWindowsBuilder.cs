@@ -28,18 +28,19 @@ public static class TutorialWindowsBuilder
 
     private enum Lesson { Shoot, Flip, Car }
 
-    // A control of the race screen: where the right-handed layout has it (reference canvas, from
-    // the bottom left), how big its picture is, and which side it belongs to.
-    private readonly record struct Control(RaceControl Which, string Sprite, Vector2 RightHanded, float Size, bool LeanSide, string? Overlay = null);
+    // A control of the race screen: where each hand layout has it (reference canvas, from the
+    // bottom left) and how big its picture is.
+    private readonly record struct Control(RaceControl Which, string Sprite, Vector2 RightHanded, Vector2 LeftHanded, float Size, string? Overlay = null);
 
-    // As the race screen places them.
+    // As the race screen places them: the left-handed layout moves the lean pair to the right edge
+    // in the same order and mirrors the others to the left edge.
     private static readonly Control[] Controls =
     {
-        new(RaceControl.TiltBack, "Race_ButtonLeanLeft", new Vector2(140, 150), 190, true),
-        new(RaceControl.TiltForward, "Race_ButtonLeanRight", new Vector2(400, 150), 190, true),
-        new(RaceControl.Shoot, "Race_ButtonShoot", new Vector2(1920 - 140, 150), 210, false),
-        new(RaceControl.Brake, "Race_ButtonBrake", new Vector2(1920 - 370, 120), 170, false),
-        new(RaceControl.Special, "Race_ButtonSpecial", new Vector2(1920 - 140, 360), 140, false, "Icon_SmallCar"),
+        new(RaceControl.TiltBack, "Race_ButtonLeanLeft", new Vector2(140, 150), new Vector2(1920 - 400, 150), 190),
+        new(RaceControl.TiltForward, "Race_ButtonLeanRight", new Vector2(400, 150), new Vector2(1920 - 140, 150), 190),
+        new(RaceControl.Shoot, "Race_ButtonShoot", new Vector2(1920 - 140, 150), new Vector2(140, 150), 210),
+        new(RaceControl.Brake, "Race_ButtonBrake", new Vector2(1920 - 370, 120), new Vector2(370, 120), 170),
+        new(RaceControl.Special, "Race_ButtonSpecial", new Vector2(1920 - 140, 360), new Vector2(140, 360), 140, "Icon_SmallCar"),
     };
 
     private static RaceControl[] Taught(Lesson lesson) => lesson switch
@@ -84,7 +85,19 @@ public static class TutorialWindowsBuilder
         tc.RCarWindow = Window(holder, Lesson.Car, rightHanded: true, tc.HideCarWindow);
         tc.LCarWindow = Window(holder, Lesson.Car, rightHanded: false, tc.HideCarWindow);
         lc.TController = tc;
+        KeepPauseOnTop(lc, holder);
         return tc;
+    }
+
+    // The pause window stays reachable over an open lesson: the lessons go just under it, and
+    // everything else keeps its order.
+    private static void KeepPauseOnTop(LevelController lc, SceneObject lessons)
+    {
+        var pause = lc.PauseWindow?.Transform;
+        var parent = pause?.Parent;
+        if (pause == null || parent == null || lessons.Transform.Parent != parent) return;
+        var after = parent.Children.Skip(pause.GetSiblingIndex()).Where(c => c != lessons.Transform).ToList();
+        foreach (var t in after) t.SetAsLastSibling();
     }
 
     private static SceneObject Window(SceneObject parent, Lesson lesson, bool rightHanded, Action onClose)
@@ -107,18 +120,18 @@ public static class TutorialWindowsBuilder
 
         UiKit.Label(panel, "Text", text, new Vector2(0.5f, 0), new Vector2(0, 150 + 75), new Vector2(1180, 150), 46, wrap: true);
 
-        var button = UiKit.PrimaryButton(panel, "GotItButton", K.Tutorial.GotIt, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(460, 110), onClose);
+        var button = UiKit.PrimaryButton(panel, "GotItButton", K.Tutorial.GotIt, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(520, 110), onClose);
         button.SceneObject.AddComponent<UiKeyBinding>(b => b.Keys.AddRange(CloseKeys));
         // The key that closes it, on the button's right end.
-        var cap = KeyCap(button.SceneObject, "CloseKey", new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(86, 70), 26);
+        var cap = KeyCap(button.SceneObject, "CloseKey", new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(136, 72), 26);
         UiKit.Localize(cap, K.KeyCaps.Enter, bold: true);
         var label = UiKit.LabelOf(button);
         if (label != null)
         {
             // The label keeps clear of the key cap.
             var r = label.GetComponent<UiRect>()!;
-            r.SizeDelta = new Vector2(r.SizeDelta.X - 110, r.SizeDelta.Y);
-            r.AnchoredPosition -= new Vector2(55, 0);
+            r.SizeDelta = new Vector2(r.SizeDelta.X - 160, r.SizeDelta.Y);
+            r.AnchoredPosition -= new Vector2(80, 0);
         }
         window.SetActive(false);
         return window;
@@ -156,7 +169,7 @@ public static class TutorialWindowsBuilder
             var size = c.Size * s;
             if (lit)
             {
-                var ring = UiKit.Icon(screen, c.Which + "Ring", "Tutorial_Ring", Vector2.Zero, at, new Vector2(size * 1.45f, size * 1.45f));
+                var ring = UiKit.Icon(screen, c.Which + "Ring", "Tutorial_Ring", Vector2.Zero, at, new Vector2(size * 1.32f, size * 1.32f));
                 _ = ring;
             }
             var icon = UiKit.Icon(screen, c.Which.ToString(), c.Sprite, Vector2.Zero, at, new Vector2(size, size));
@@ -169,9 +182,7 @@ public static class TutorialWindowsBuilder
             Hand(screen, At(point, rightHanded) * s - new Vector2(0, point.Size * s * 0.18f), 92);
     }
 
-    // Where a control sits in a hand layout: the left-handed one mirrors the right-handed across the screen.
-    private static Vector2 At(Control c, bool rightHanded) =>
-        rightHanded ? c.RightHanded : new Vector2(1920 - c.RightHanded.X, c.RightHanded.Y);
+    private static Vector2 At(Control c, bool rightHanded) => rightHanded ? c.RightHanded : c.LeftHanded;
 
     // The controls to use, large, each over its key.
     private static void BuildKeys(SceneObject well, RaceControl[] taught)

@@ -32,6 +32,7 @@ public sealed class TutorialController : Behaviour
     public SceneObject? LLeftLeanButtonImage, LRightLeanButtonImage, LLeftLeanButton, LRightLeanButton, LBrakeButton, LShootButton;
 
     private readonly List<string> _lessons = new();
+    private Action? _pendingDraw;
     private double _openedAt = -1;
 
     /// <summary>The lessons shown so far, in order.</summary>
@@ -60,6 +61,13 @@ public sealed class TutorialController : Behaviour
 
     protected override void Update()
     {
+        // A lesson that fell due under the pause window opens once the race is let go.
+        if (_pendingDraw != null && LevelController.Instance is not { IsPaused: true })
+        {
+            var draw = _pendingDraw;
+            _pendingDraw = null;
+            draw();
+        }
         // A scripted driver reads each lesson for a moment and closes it as a player would.
         if (!Runtime.Services.BotMode || _openedAt < 0 || Runtime.GameTime.UnscaledTime - _openedAt < BotReadSeconds) return;
         if (Shown(RShootWindow) || Shown(LShootWindow)) HideShootWindow();
@@ -78,6 +86,7 @@ public sealed class TutorialController : Behaviour
 
     public void DrawShootWindow()
     {
+        if (HeldByPause(DrawShootWindow)) return;
         MainTextController?.DisableText();
         Open(LShootWindow, RShootWindow, ShootLesson);
     }
@@ -92,6 +101,7 @@ public sealed class TutorialController : Behaviour
 
     public void ShowFlipWindow()
     {
+        if (HeldByPause(ShowFlipWindow)) return;
         MainTextController?.DisableText();
         Open(LFlipWindow, RFlipWindow, FlipLesson);
     }
@@ -109,6 +119,7 @@ public sealed class TutorialController : Behaviour
 
     public void DrawCarWindow()
     {
+        if (HeldByPause(DrawCarWindow)) return;
         MainTextController?.DisableText();
         Open(LCarWindow, RCarWindow, CarLesson);
     }
@@ -133,6 +144,14 @@ public sealed class TutorialController : Behaviour
 
     // Freezing ----------------------------------------------------------------------------------
 
+    // The pause window is up: the lesson waits for it instead of opening under or over it.
+    private bool HeldByPause(Action draw)
+    {
+        if (LevelController.Instance is not { IsPaused: true }) return false;
+        _pendingDraw = draw;
+        return true;
+    }
+
     private void Open(SceneObject? left, SceneObject? right, string lesson)
     {
         var leftHanded = DataManager.Instance?.GameData.LeftHandMode ?? false;
@@ -143,6 +162,7 @@ public sealed class TutorialController : Behaviour
             Log.Warning("[TutorialController] The " + lesson + " lesson has no " + (leftHanded ? "left" : "right") + "-handed window; skipped.");
             return;
         }
+        if (window.ActiveSelf) return;
         Runtime.Get<AudioService>()?.Pause(SoundCategory.EngineSound);
         window.SetActive(true);
         Runtime.GameTime.TimeScale = 0f;
@@ -175,6 +195,7 @@ public sealed class TutorialController : Behaviour
     private void Record(string lesson)
     {
         _lessons.Add(lesson);
+        Log.Info("[TutorialController] Lesson: " + lesson);
         Runtime.Report["lessons"] = _lessons.ToArray();
     }
 
