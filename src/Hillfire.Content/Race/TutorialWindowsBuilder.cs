@@ -57,8 +57,8 @@ public static class TutorialWindowsBuilder
         var holder = root.CreateChild("Tutorial");
         holder.AddComponent<UiRect>().Stretch();
 
-        // The running instruction, under the centre calls.
-        var main = UiKit.Callout(holder, "MainText", "", Centre, new Vector2(0, -110), new Vector2(1400, 110), 60, Palette.CallInfo);
+        // The running instruction, in the sky between the start lights and the car.
+        var main = UiKit.Callout(holder, "MainText", "", Centre, new Vector2(0, 250), new Vector2(1400, 110), 58, Palette.CallInfo);
         var mainText = main.SceneObject.AddComponent<MessageTextController>(m => { m.Bold = true; m.InfoColor = Palette.CallInfo; });
 
         var tc = holder.AddComponent<TutorialController>(t =>

@@ -177,21 +177,27 @@ public class TutorialTests
     public void Every_lesson_text_fits_its_box(string language)
     {
         var (fx, _, tc) = Tutorial(language: language);
+        var main = tc.MainTextController!;
+        main.ShowText(Localizer.Instance.Translate(LocalizationKeys.Tutorial.Drive));
+        fx.Run(0.6);
+        AssertFits(language, main.GetComponent<UiText>()!);
         foreach (var window in new[] { tc.RShootWindow!, tc.LFlipWindow!, tc.RCarWindow! })
         {
             window.SetActive(true);
             fx.Runtime.Tick(RaceFixture.Frame);
             var texts = window.GetComponentsInChildren<UiText>(true).Where(t => t.Text.Length > 0).ToList();
             Assert.True(texts.Count >= 4, window.Name);
-            foreach (var t in texts)
-            {
-                var rect = t.RectTransform!.Rect;
-                var layout = t.Layout(rect);
-                Assert.True(layout.Width <= rect.Width + 1 && layout.Height <= rect.Height + 1,
-                    $"{language}: \"{t.Text}\" in {t.SceneObject.Name} needs {layout.Width:0}x{layout.Height:0}, has {rect.Width:0}x{rect.Height:0}");
-                Assert.True(layout.FontSize >= Math.Min(18, t.MaxSize), $"{language}: \"{t.Text}\" in {t.SceneObject.Name} shrinks to {layout.FontSize}");
-            }
+            foreach (var t in texts) AssertFits(language, t);
             window.SetActive(false);
         }
+    }
+
+    private static void AssertFits(string language, UiText t)
+    {
+        var rect = t.RectTransform!.Rect;
+        var layout = t.Layout(rect);
+        Assert.True(layout.Width <= rect.Width + 1 && layout.Height <= rect.Height + 1,
+            $"{language}: \"{t.Text}\" in {t.SceneObject.Name} needs {layout.Width:0}x{layout.Height:0}, has {rect.Width:0}x{rect.Height:0}");
+        Assert.True(layout.FontSize >= Math.Min(18, t.MaxSize), $"{language}: \"{t.Text}\" in {t.SceneObject.Name} shrinks to {layout.FontSize}");
     }
 }
