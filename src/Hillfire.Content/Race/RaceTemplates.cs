@@ -130,12 +130,6 @@ public static class RaceTemplates
                 }
                 break;
             }
-            case TemplateNames.TutorialTrigger:
-            {
-                var box = obj.GetComponent<BoxCollider>();
-                if (box != null) { box.Size = new Vector2(box.Size.X, Size(p["height"], box.Size.Y)); box.Refresh(); }
-                break;
-            }
             case TemplateNames.RespawnZone:
             {
                 SetZoneSize(obj, p);
@@ -143,6 +137,12 @@ public static class RaceTemplates
                 if (zone?.RespawnPoint != null)
                     // Editor y points down.
                     zone.RespawnPoint.LocalPosition = new Vector2(Offset(p["respawnX"]), -Offset(p["respawnY"]));
+                break;
+            }
+            case TemplateNames.TutorialTrigger:
+            {
+                var box = obj.GetComponent<BoxCollider>();
+                if (box != null) { box.Size = new Vector2(box.Size.X, Size(p["height"], box.Size.Y)); box.Refresh(); }
                 break;
             }
         }
