@@ -151,10 +151,9 @@ public static class TutorialWindowsBuilder
         var status = UiKit.Panel(screen, "StatusPanel", Palette.Panel, 6, new Vector2(0, 1), new Vector2((24 + 235) * s, -(24 + 100) * s), new Vector2(470 * s, 200 * s));
         foreach (var (y, colour, fill) in new[] { (-44f, Palette.Health, 0.8f), (-100f, Palette.Armor, 0.35f), (-156f, Palette.Ammo, 1f) })
         {
-            var bar = UiKit.Panel(status, "Bar", Palette.Track, 4, new Vector2(0, 1), new Vector2((84 + 180) * s, (y + 100) * s - 100 * s), new Vector2(360 * s, 30 * s));
-            var f = UiKit.Panel(bar, "Fill", colour, 4, new Vector2(0, 0.5f), new Vector2(360 * s * fill / 2, 0), new Vector2(360 * s * fill, 30 * s));
-            _ = f;
-            UiKit.Panel(status, "Icon", colour, 8, new Vector2(0, 1), new Vector2(44 * s, (y + 100) * s - 100 * s), new Vector2(40 * s, 40 * s), 1.5f);
+            var bar = UiKit.Panel(status, "Bar", Palette.Track, 4, new Vector2(0, 1), new Vector2((84 + 180) * s, y * s), new Vector2(360 * s, 30 * s));
+            UiKit.Panel(bar, "Fill", colour, 4, new Vector2(0, 0.5f), new Vector2(360 * s * fill / 2, 0), new Vector2(360 * s * fill, 30 * s));
+            UiKit.Panel(status, "Icon", colour, 8, new Vector2(0, 1), new Vector2(44 * s, y * s), new Vector2(40 * s, 40 * s), 1.5f);
         }
         var progress = UiKit.Panel(screen, "ProgressPanel", Palette.Panel, 6, new Vector2(0.5f, 1), new Vector2(0, -(24 + 38) * s), new Vector2(600 * s, 76 * s));
         UiKit.Panel(progress, "Track", Palette.Inset, 3, Centre, new Vector2(-15 * s, 0), new Vector2(480 * s, 16 * s), 1.5f);
@@ -167,11 +166,7 @@ public static class TutorialWindowsBuilder
             var lit = Array.IndexOf(taught, c.Which) >= 0;
             var at = At(c, rightHanded) * s;
             var size = c.Size * s;
-            if (lit)
-            {
-                var ring = UiKit.Icon(screen, c.Which + "Ring", "Tutorial_Ring", Vector2.Zero, at, new Vector2(size * 1.32f, size * 1.32f));
-                _ = ring;
-            }
+            if (lit) UiKit.Icon(screen, c.Which + "Ring", "Tutorial_Ring", Vector2.Zero, at, new Vector2(size * 1.32f, size * 1.32f));
             var icon = UiKit.Icon(screen, c.Which.ToString(), c.Sprite, Vector2.Zero, at, new Vector2(size, size));
             if (c.Overlay != null) UiKit.Icon(icon.SceneObject, "Overlay", c.Overlay, Centre, Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f)).Color = lit ? Rgba.White : Rgba.White.WithAlpha(0.3f);
             if (!lit) icon.Color = Rgba.White.WithAlpha(0.3f);
@@ -199,7 +194,7 @@ public static class TutorialWindowsBuilder
             var icon = UiKit.Icon(area, c.Which + "Big", c.Sprite, Centre, new Vector2(x, 60), new Vector2(size, size));
             if (c.Overlay != null) UiKit.Icon(icon.SceneObject, "Overlay", c.Overlay, Centre, Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f));
             var label = KeyCap(area, c.Which + "Key", Centre, new Vector2(x, -110), new Vector2(140, 112), 40);
-            area.Transform.Find(c.Which + "Key")!.SceneObject.AddComponent<LessonKeyCap>(k => { k.Control = c.Which; k.Label = label; });
+            label.Transform.Parent!.SceneObject.AddComponent<LessonKeyCap>(k => { k.Control = c.Which; k.Label = label; });
         }
     }
 
