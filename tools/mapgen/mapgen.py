@@ -321,6 +321,20 @@ def item_box(x, y, rng, league):
                probably={"ammo": 0.4, "armor": 0.3, "car": round(0.15 + 0.02 * league, 2), "mina": 0.15})
 
 
+# What the tutorial's boxes hold, in track order: ammunition by the first jump, then the small car
+# and the shield for their lessons. The tutorial gives a box's one weight above 10, so each box
+# carries its kind at 100 and nothing else; opponents leave them to the player.
+TUTORIAL_BOXES = ["ammo", "car", "armor"]
+
+
+def tutorial_box(box, kind):
+    probably = {"ammo": 0.0, "armor": 0.0, "car": 0.0, "mina": 0.0}
+    probably[kind] = 100.0
+    box["params"]["bot"] = False
+    box["params"]["probably"] = probably
+    return box
+
+
 def decor_ground(t, length, start_y, end_y):
     """Road height at x, the level run-off ground past both ends, None over a gap or beyond."""
     def ground(x):
@@ -537,6 +551,7 @@ def build_map(level):
     item_every = 110.0 - 10.0 * league
     next_item = 80.0
     crates = 0
+    boxes = 0
     props = [("DecorStack", 1 + league // 2), ("DecorVagon", 0 if tutorial else 1 + (league >= 2))]
     prop_queue = [name for name, n in props for _ in range(n)]
     rng.shuffle(prop_queue)
@@ -545,7 +560,12 @@ def build_map(level):
         if t.is_free(x):
             g = t.ground_at(x)
             if x >= next_item:
-                objects.append(item_box(x, g + 1.4, rng, league))
+                box = item_box(x, g + 1.4, rng, league)
+                if tutorial:
+                    kind = TUTORIAL_BOXES[min(boxes, len(TUTORIAL_BOXES) - 1)]
+                    box = tutorial_box(box, kind)
+                boxes += 1
+                objects.append(box)
                 next_item = x + item_every * rng.uniform(0.8, 1.2)
                 x += 6
                 continue

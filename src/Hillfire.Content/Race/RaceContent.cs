@@ -10,5 +10,6 @@ public static class RaceContent
         RaceTemplates.Register(rt);
         RaceSceneBuilder.Register(rt);
         RaceUiTestScene.Register(rt);
+        TutorialTestScene.Register(rt);
     }
 }

@@ -70,6 +70,7 @@ public static class RaceSceneBuilder
             c.CameraTargetTransform = cameraTarget.Transform;
         });
         var hud = RaceHudBuilder.Build(lc);
+        if (tutorial) TutorialWindowsBuilder.Build(lc, hud);
         if (boss != null) RaceHudBuilder.BuildBossName(hud, boss.Transform, Localizer.Instance.Translate(boss.NameKey));
         return lc;
     }

@@ -16,6 +16,8 @@ public static class RaceTemplates
 
     public const float DefaultFinishHeight = 12f;
     public static readonly Vector2 DefaultZoneSize = new(6f, 6f);
+    /// <summary>Metres along the road of the tutorial's flip-lesson zone; the map gives its height.</summary>
+    public const float TutorialTriggerWidth = 2f;
 
     public static void Register(Runtime rt)
     {
@@ -50,6 +52,13 @@ public static class RaceTemplates
             o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = DefaultZoneSize; });
             var point = o.CreateChild("RespawnPoint");
             o.AddComponent<RespawnZone>(z => z.RespawnPoint = point.Transform);
+            return o;
+        });
+        c.RegisterTemplate(TemplateNames.TutorialTrigger, _ =>
+        {
+            var o = new SceneObject(TemplateNames.TutorialTrigger);
+            o.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(TutorialTriggerWidth, DefaultZoneSize.Y); });
+            o.AddComponent<TutorialTrigger>();
             return o;
         });
         c.RegisterTemplate(TemplateNames.AimMarker, r =>
@@ -128,6 +137,12 @@ public static class RaceTemplates
                 if (zone?.RespawnPoint != null)
                     // Editor y points down.
                     zone.RespawnPoint.LocalPosition = new Vector2(Offset(p["respawnX"]), -Offset(p["respawnY"]));
+                break;
+            }
+            case TemplateNames.TutorialTrigger:
+            {
+                var box = obj.GetComponent<BoxCollider>();
+                if (box != null) { box.Size = new Vector2(box.Size.X, Size(p["height"], box.Size.Y)); box.Refresh(); }
                 break;
             }
         }

@@ -349,6 +349,15 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         }
         for (var j = AiVehicles.Count; j < HealthBars.Count; j++) HealthBars[j].HideSlider();
         Runtime.Report["opponents"] = AiVehicles.Count;
+        if (TutorialLevel) MarkTutorialVehicles();
+    }
+
+    // The tutorial's cars are the ordinary ones, marked as the tutorial's.
+    private void MarkTutorialVehicles()
+    {
+        if (Player != null && Player.GetComponent<TutorialPlayerVehicle>() == null) Player.SceneObject.AddComponent<TutorialPlayerVehicle>();
+        foreach (var ai in AiVehicles)
+            if (ai.GetComponent<TutorialAIVehicle>() == null) ai.SceneObject.AddComponent<TutorialAIVehicle>();
     }
 
     /// <summary>Metres the final boss keeps clear of the player's start place.</summary>
@@ -579,7 +588,9 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         audio?.Unpause(SoundCategory.InGame);
         PauseWindow?.SetActive(false);
         PauseButton?.SetActive(true);
-        Runtime.GameTime.TimeScale = 1f;
+        // A tutorial lesson still on screen keeps the race frozen until it is closed itself.
+        if (TutorialLevel && TController != null && TController.AnyWindowShown) audio?.Pause(SoundCategory.EngineSound);
+        else Runtime.GameTime.TimeScale = 1f;
         RaceShell.Instance?.HideBanner();
     }
 

@@ -21,12 +21,4 @@ namespace Hillfire.Game.Race
         public bool InUse;
         public virtual void Spawn(int ownerId, System.Numerics.Vector2 position) { }
     }
-
-    [StandIn("the race tutorial")]
-    public class TutorialController : Behaviour
-    {
-        public SceneObject? RCarWindow, LCarWindow, RShootWindow, LShootWindow, RFlipWindow, LFlipWindow;
-        public virtual void ShowFlipWindow() { }
-        public virtual void ShowShootWindow() { }
-    }
 }

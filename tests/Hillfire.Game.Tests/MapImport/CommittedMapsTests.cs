@@ -157,6 +157,11 @@ public class CommittedMapsTests
             var trigger = Assert.Single(map.Objects, o => o.Name == "TutorialTrigger");
             var firstFlip = map.Objects.Where(o => o.Name == "FlipZone").Min(o => o.Position.X);
             Assert.True(trigger.Position.X < firstFlip - 10f);
+            // The tutorial gives a box's one weight above 10: its boxes reach the small-car and shield lessons, after the flip zone.
+            var kinds = map.Objects.Where(o => o.Name == "ItemBox").OrderBy(o => o.Position.X)
+                .Select(o => (o.Position.X, Kinds: new[] { "car", "mina", "armor" }.Where(k => o.Params["probably"][k].AsFloat(0f) > 10f).ToList())).ToList();
+            Assert.Contains(kinds, k => k.Kinds.FirstOrDefault() == "car" && k.X > trigger.Position.X);
+            Assert.Contains(kinds, k => k.Kinds.FirstOrDefault() == "armor" && k.X > trigger.Position.X);
         }
         // Every special box says who may open it and what it holds.
         foreach (var box in map.Objects.Where(o => o.Name == "ItemBox"))

@@ -15,7 +15,6 @@ public class StandInTests
         "Vehicle.PlayerVehicle.ApplyStartBoosters",
         "Hillfire.Game.Race.SmallCar",
         "Hillfire.Game.Race.Mina",
-        "Hillfire.Game.Race.TutorialController",
     };
 
     [Fact]
