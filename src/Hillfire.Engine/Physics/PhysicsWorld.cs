@@ -417,6 +417,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
             f.Tag = c;
             body.Add(f);
             c.Fixtures.Add(f);
+            if (f.IsSensor) _triggers.Prepare(f);
         }
         _shapeScratch.Clear();
         c.Owner = owner;

@@ -127,6 +127,15 @@ internal sealed class TriggerOverlaps : Controller
         }
     }
 
+    /// <summary>
+    /// Makes a trigger's vertex list as it is built, so a level's many triggers (pick-ups) cost
+    /// their lists while loading rather than when a car first reaches them.
+    /// </summary>
+    public void Prepare(Fixture f)
+    {
+        if (f.Shape.ChildCount == 1) ShapeOf(f, 0);
+    }
+
     /// <summary>Lets go of what is kept for a fixture that has been removed.</summary>
     public void Forget(Fixture f) => _shapes.Remove(f);
 
