@@ -43,6 +43,10 @@ internal sealed class TriggerOverlaps : Controller
     // The library's own touching threshold for a trigger pair.
     private const float TouchDistance = 10f * nkast.Aether.Physics2D.Settings.Epsilon;
 
+    // A gap between two shapes' boxes past which the distance query could not call them touching
+    // (hundreds of times its threshold, far above its rounding).
+    private const float ClearGap = 1e-3f;
+
     private readonly World _world;
     private readonly List<Pair> _pairs = new();
     private readonly Dictionary<Key, Pair> _byKey = new();
@@ -195,6 +199,13 @@ internal sealed class TriggerOverlaps : Controller
 
     private bool Overlaps(Fixture a, int childA, ref ATransform xa, Fixture b, int childB, ref ATransform xb)
     {
+        // Most pairs of a fattened-box overlap are well apart: shapes whose own boxes (radius
+        // included) have a clear gap cannot be touching, and the box test is far cheaper.
+        a.Shape.ComputeAABB(out var boxA, ref xa, childA);
+        b.Shape.ComputeAABB(out var boxB, ref xb, childB);
+        if (boxA.LowerBound.X > boxB.UpperBound.X + ClearGap || boxB.LowerBound.X > boxA.UpperBound.X + ClearGap
+            || boxA.LowerBound.Y > boxB.UpperBound.Y + ClearGap || boxB.LowerBound.Y > boxA.UpperBound.Y + ClearGap)
+            return false;
         var input = new DistanceInput
         {
             ProxyA = ShapeOf(a, childA),
