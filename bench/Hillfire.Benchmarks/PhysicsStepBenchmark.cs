@@ -23,6 +23,9 @@ public class PhysicsStepBenchmark
 
     private static float Height(float x) => 3f * MathF.Sin(x * 0.08f) + 1.2f * MathF.Sin(x * 0.31f + 1f);
 
+    /// <summary>Metres between trigger boxes standing on the road for the cars to drive through; 0 for none.</summary>
+    protected virtual float BoxSpacing => 0f;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -34,10 +37,20 @@ public class PhysicsStepBenchmark
         var points = new Vector2[(int)TrackLength + 1];
         for (var i = 0; i < points.Length; i++) points[i] = new Vector2(i, Height(i));
         ground.AddComponent<EdgeCollider>(e => { e.Points = points; e.Material = new PhysicsMaterial(1f, 0f); });
+        if (BoxSpacing > 0f)
+        {
+            for (var x = RawAetherWorld.FirstBox; x < TrackLength - 50f; x += BoxSpacing)
+            {
+                var box = new SceneObject(_rt, "Box");
+                box.Transform.Position = new Vector2(x, Height(x) + RawAetherWorld.BoxLift);
+                box.AddComponent<BoxCollider>(b => { b.Size = new Vector2(RawAetherWorld.BoxSize, RawAetherWorld.BoxSize); b.IsTrigger = true; });
+                box.AddComponent<TriggerCount>();
+            }
+        }
         for (var v = 0; v < 5; v++) BuildVehicle(new Vector2(20f + v * 12f, Height(20f + v * 12f) + 1.8f), (short)-(v + 1));
         // Settle onto the ground and get rolling before measuring.
         for (var i = 0; i < 200; i++) Step();
-        _raw.Build(Height, TrackLength);
+        _raw.Build(Height, TrackLength, BoxSpacing);
         for (var i = 0; i < 200; i++) _raw.Step();
     }
 

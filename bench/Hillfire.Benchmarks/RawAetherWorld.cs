@@ -23,7 +23,11 @@ public sealed class RawAetherWorld
     private bool _found;
     private RayCastReportFixtureDelegate _callback = null!;
 
-    public void Build(Func<float, float> height, float length)
+    /// <summary>Where the first trigger box stands, how high above the road, and its side.</summary>
+    public const float FirstBox = 30f, BoxLift = 0.8f, BoxSize = 0.6f;
+
+    /// <summary>Builds the world; with <paramref name="boxSpacing"/> above 0, trigger boxes (sensors) stand on the road that far apart.</summary>
+    public void Build(Func<float, float> height, float length, float boxSpacing = 0f)
     {
         // Continuous collision is process-wide: the twin runs with whatever the engine chose.
         _height = height;
@@ -46,6 +50,14 @@ public sealed class RawAetherWorld
             var f = new Fixture(e) { Friction = 1f, Restitution = 0f };
             ground.Add(f);
             f.CollisionCategories = Road;
+        }
+        if (boxSpacing > 0f)
+        {
+            for (var x = FirstBox; x < length - 50f; x += boxSpacing)
+            {
+                var box = _world.CreateBody(new Vector2(x, height(x) + BoxLift), 0f, BodyType.Static);
+                box.Add(new Fixture(new PolygonShape(PolygonTools.CreateRectangle(BoxSize / 2f, BoxSize / 2f), 1f)) { IsSensor = true });
+            }
         }
         for (var v = 0; v < 5; v++)
         {

@@ -30,6 +30,9 @@ public sealed class ResultTable : Behaviour
     public readonly List<Group> Groups = new();
 
     private int[] _rows = Array.Empty<int>();
+    // The label texts the rows were counted from: a text is counted again only when it changes.
+    private string?[] _counted = Array.Empty<string?>();
+    private int[] _textRows = Array.Empty<int>();
 
     /// <summary>Rows a label text makes: its lines up to the last one that holds anything.</summary>
     public static int RowsOf(string? text)
@@ -60,11 +63,22 @@ public sealed class ResultTable : Behaviour
     /// <summary>Follows the texts: shows a plate per row, stacks the groups and fits the panel to them.</summary>
     public void Arrange()
     {
-        if (_rows.Length != Groups.Count) _rows = new int[Groups.Count];
+        if (_rows.Length != Groups.Count)
+        {
+            _rows = new int[Groups.Count];
+            _counted = new string?[Groups.Count];
+            _textRows = new int[Groups.Count];
+        }
         var changed = false;
         for (var i = 0; i < Groups.Count; i++)
         {
-            var n = Math.Min(RowsOf(Groups[i].Label?.Text), Groups[i].MaxRows);
+            var text = Groups[i].Label?.Text;
+            if (text == null || !ReferenceEquals(text, _counted[i]))
+            {
+                _counted[i] = text;
+                _textRows[i] = RowsOf(text);
+            }
+            var n = Math.Min(_textRows[i], Groups[i].MaxRows);
             if (n != _rows[i]) { _rows[i] = n; changed = true; }
         }
         if (!changed && Panel != null && MathF.Abs(Panel.SizeDelta.Y - HeightFor(_rows)) < 0.5f) return;
@@ -89,8 +103,9 @@ public sealed class ResultTable : Behaviour
             // The texts are top-aligned in a box as tall as the most rows and a trailing line break,
             // so a longer text never overflows and the values' closing "\n" costs nothing.
             var block = new Vector2(Width - 60, (g.MaxRows + 1) * Pitch);
-            foreach (var t in new[] { g.Label, g.Value })
+            for (var k = 0; k < 2; k++)
             {
+                var t = k == 0 ? g.Label : g.Value;
                 if (t?.RectTransform is not { } r) continue;
                 r.SizeDelta = block;
                 r.AnchoredPosition = new Vector2(0, -(y + block.Y / 2));

@@ -24,6 +24,7 @@ public abstract class Collider : Component
             _isTrigger = value;
             foreach (var f in Fixtures) f.IsSensor = value;
             if (Fixtures.Count > 0) Fixtures[0].Body.Awake = true;
+            World?.TriggerChanged(this);
         }
     }
 

@@ -39,6 +39,12 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private readonly List<ContactPair> _pairs = new();
     private readonly Stack<ContactPair> _pairPool = new();
 
+    private readonly TriggerOverlaps _triggers;
+    private readonly List<TriggerOverlaps.Pair> _touchingTriggers = new();
+    private readonly Dictionary<Body, int> _bodyRank = new();
+    private int _bodiesVersion;
+    private int _rankVersion = -1;
+
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly QueryReportFixtureDelegate _pointCallback;
     private readonly QueryReportFixtureDelegate _circleCallback;
@@ -67,6 +73,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        _triggers = new TriggerOverlaps(_world);
         _rayCallback = RayReport;
         _pointCallback = PointReport;
         _circleCallback = CircleReport;
@@ -83,7 +90,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
     }
 
     public int BodyCount => _bodies.Count;
-    public int ContactCount => _world.ContactCount;
+    /// <summary>Pairs the world tracks: solid contacts and trigger pairs whose boxes overlap.</summary>
+    public int ContactCount => _world.ContactCount + _triggers.Count;
 
     /// <summary>Whether any simulated body is moving (awake and not static): a race in motion, not a still menu.</summary>
     public bool AnyBodyMoving
@@ -128,6 +136,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
             var at = _bodies.Count;
             while (at > 0 && _bodies[at - 1].Depth > rb.Depth) at--;
             _bodies.Insert(at, rb);
+            _bodiesVersion++;
             RecordSync(rb);
             _rebind = true;
         }
@@ -145,6 +154,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         foreach (var c in _colliders)
         {
             if (c.Owner != rb) continue;
+            Forget(c);
             c.Fixtures.Clear();
             c.Owner = null;
             _pending.Add(c);
@@ -153,6 +163,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         _world.Remove(rb.Body);
         rb.Body = null;
         _bodies.Remove(rb);
+        _bodiesVersion++;
         _rebind = true;
     }
 
@@ -166,6 +177,10 @@ public sealed class PhysicsWorld : IRuntimeSystem
         {
             // The object may have been moved while it was out of the simulation.
             PushPose(rb);
+        }
+        else
+        {
+            _triggers.Drop(b);
         }
         b.Enabled = on;
     }
@@ -226,9 +241,36 @@ public sealed class PhysicsWorld : IRuntimeSystem
                 foreach (var f in c.Fixtures) body.Remove(f);
             c.Owner?.ApplyMassOverrides();
         }
+        Forget(c);
         c.Fixtures.Clear();
         c.Owner = null;
         _colliders.Remove(c);
+    }
+
+    private void Forget(Collider c)
+    {
+        for (var i = 0; i < c.Fixtures.Count; i++) _triggers.Forget(c.Fixtures[i]);
+    }
+
+    /// <summary>
+    /// A built collider became a trigger or stopped being one: its pairs are filtered again, so
+    /// solid contacts turn into trigger pairs and back.
+    /// </summary>
+    internal void TriggerChanged(Collider c)
+    {
+        if (_world.IsLocked) return;
+        foreach (var f in c.Fixtures)
+        {
+            // What it touches wakes: a floor turned into a trigger lets a resting body fall.
+            for (var e = f.Body?.ContactList; e != null; e = e.Next)
+                if (e.Contact.FixtureA == f || e.Contact.FixtureB == f) e.Other.Awake = true;
+            _triggers.WakeOthers(f);
+            // Changing a filter field makes the library recheck the fixture's contacts and report
+            // its pairs again; setting it back leaves the filter as it was.
+            var mask = f.CollidesWith;
+            f.CollidesWith = ~mask;
+            f.CollidesWith = mask;
+        }
     }
 
     internal void Attach(WheelJoint j)
@@ -375,6 +417,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
             f.Tag = c;
             body.Add(f);
             c.Fixtures.Add(f);
+            if (f.IsSensor) _triggers.Prepare(f);
         }
         _shapeScratch.Clear();
         c.Owner = owner;
@@ -508,6 +551,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
                 while (j >= 0 && _bodies[j].Depth > rb.Depth) { _bodies[j + 1] = _bodies[j]; j--; }
                 _bodies[j + 1] = rb;
             }
+            _bodiesVersion++;
         }
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -533,6 +577,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private void GatherContacts()
     {
         for (var i = 0; i < _pairs.Count; i++) _pairs[i].Seen = false;
+        OrderTouchingTriggers();
+        var next = 0;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i].Body!;
@@ -541,31 +587,74 @@ public sealed class PhysicsWorld : IRuntimeSystem
             {
                 var contact = e.Contact;
                 if (!contact.IsTouching || !contact.Enabled) continue;
-                if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb) continue;
-                var oa = OwnerObject(ca);
-                var ob = OwnerObject(cb);
-                if (oa == ob) continue;
-                var trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
-                if (oa.Id > ob.Id) { (ca, cb) = (cb, ca); (oa, ob) = (ob, oa); }
-                var key = ((long)oa.Id << 32) | (uint)ob.Id;
-                if (trigger) key ^= long.MinValue;
-                if (_pairMap.TryGetValue(key, out var pair))
-                {
-                    pair.Seen = true;
-                    continue;
-                }
-                pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
-                pair.Key = key;
-                pair.A = ca;
-                pair.B = cb;
-                pair.Trigger = trigger;
-                pair.IsNew = true;
-                pair.Seen = true;
-                if (!trigger) Describe(contact, pair);
-                _pairMap.Add(key, pair);
-                _pairs.Add(pair);
+                Consider(contact.FixtureA, contact.FixtureB, contact);
             }
+            // Trigger pairs come where the library's list of this body had them.
+            while (next < _touchingTriggers.Count && _touchingTriggers[next].Rank < i) next++;
+            for (; next < _touchingTriggers.Count && _touchingTriggers[next].Rank == i; next++)
+                Consider(_touchingTriggers[next].A, _touchingTriggers[next].B, null);
         }
+        _touchingTriggers.Clear();
+    }
+
+    /// <summary>
+    /// The touching trigger pairs by the first of our bodies holding them, newest first within a
+    /// body: the order a walk over the bodies' contact lists met them in.
+    /// </summary>
+    private void OrderTouchingTriggers()
+    {
+        _touchingTriggers.Clear();
+        var pairs = _triggers.Pairs;
+        if (pairs.Count == 0) return;
+        if (_rankVersion != _bodiesVersion)
+        {
+            _rankVersion = _bodiesVersion;
+            _bodyRank.Clear();
+            for (var i = 0; i < _bodies.Count; i++) _bodyRank[_bodies[i].Body!] = i;
+        }
+        for (var k = 0; k < pairs.Count; k++)
+        {
+            var p = pairs[k];
+            if (!p.Touching) continue;
+            var rank = int.MaxValue;
+            if (_bodyRank.TryGetValue(p.A.Body, out var ra)) rank = ra;
+            if (_bodyRank.TryGetValue(p.B.Body, out var rb) && rb < rank) rank = rb;
+            if (rank == int.MaxValue) continue;
+            p.Rank = rank;
+            var at = _touchingTriggers.Count;
+            _touchingTriggers.Add(p);
+            while (at > 0 && After(_touchingTriggers[at - 1], p)) { _touchingTriggers[at] = _touchingTriggers[at - 1]; at--; }
+            _touchingTriggers[at] = p;
+        }
+    }
+
+    private static bool After(TriggerOverlaps.Pair a, TriggerOverlaps.Pair b) => a.Rank > b.Rank || (a.Rank == b.Rank && a.Found < b.Found);
+
+    private void Consider(Fixture fa, Fixture fb, Contact? contact)
+    {
+        if (fa.Tag is not Collider ca || fb.Tag is not Collider cb) return;
+        var oa = OwnerObject(ca);
+        var ob = OwnerObject(cb);
+        if (oa == ob) return;
+        var trigger = fa.IsSensor || fb.IsSensor;
+        if (oa.Id > ob.Id) { (ca, cb) = (cb, ca); (oa, ob) = (ob, oa); }
+        var key = ((long)oa.Id << 32) | (uint)ob.Id;
+        if (trigger) key ^= long.MinValue;
+        if (_pairMap.TryGetValue(key, out var pair))
+        {
+            pair.Seen = true;
+            return;
+        }
+        pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+        pair.Key = key;
+        pair.A = ca;
+        pair.B = cb;
+        pair.Trigger = trigger;
+        pair.IsNew = true;
+        pair.Seen = true;
+        if (!trigger && contact != null) Describe(contact, pair);
+        _pairMap.Add(key, pair);
+        _pairs.Add(pair);
     }
 
     private static void Describe(Contact contact, ContactPair pair)

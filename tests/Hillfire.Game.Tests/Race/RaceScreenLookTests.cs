@@ -78,6 +78,11 @@ public sealed class RaceScreenLookTests
         fx.Run(0.05);
         var race = panel.SizeDelta.Y;
         Assert.Equal(table.HeightFor(2, 2), race, 1);
+        // Once laid out, the same texts are not counted again: a frame of the table allocates nothing.
+        table.Arrange();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        table.Arrange();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         foreach (var (label, value) in new[] { (window.ResultLabelTopText!, window.ResultValueTopText!), (window.ResultLabelText!, window.ResultValueText!) })
         {
             // Label and value share a box and one line pitch, so their lines are level.
