@@ -63,7 +63,10 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
 
     public void AddTarget(ITarget target) { }
     public void AttachAimMarker(Transform? target) { }
-    public void SpawnMine(int ownerId, Vector2 position) { }
+    public bool SpawnMine(int ownerId, Vector2 position) => false;
+    public void UpdateSpecialIcon(SceneControls.LevelController.Specials special) { }
+    public void UpdateSpecialIcon2(SceneControls.LevelController.Specials special) { }
+    public Hillfire.Game.Race.TutorialController? TController => null;
     public void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity) { }
     public void IncreaseNumOfPlayerKill() { }
     public void ReportAchievement(string tag) => Log.Info("[TestDriveRace] Achievement " + tag + " would be reported.");

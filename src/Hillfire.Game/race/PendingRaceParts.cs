@@ -25,25 +25,13 @@ namespace Vehicle
 
 namespace Hillfire.Game.Race
 {
-    [StandIn("the mines and small cars")]
-    public class SmallCar : Behaviour
-    {
-        public bool InUse;
-        public virtual void Spawn(int ownerId, System.Numerics.Vector2 position, System.Numerics.Vector2 velocity) { }
-    }
-
-    [StandIn("the mines and small cars")]
-    public class Mina : Behaviour
-    {
-        public bool InUse;
-        public virtual void Spawn(int ownerId, System.Numerics.Vector2 position) { }
-    }
-
     [StandIn("the race tutorial")]
     public class TutorialController : Behaviour
     {
         public SceneObject? RCarWindow, LCarWindow, RShootWindow, LShootWindow, RFlipWindow, LFlipWindow;
         public virtual void ShowFlipWindow() { }
         public virtual void ShowShootWindow() { }
+        public virtual void ShowCarWindow() { }
+        public virtual void ShowShieldWindow() { }
     }
 }
