@@ -23,7 +23,7 @@ public sealed class DecorPart : Behaviour
     public bool Thrown => _thrown;
     public bool Resting => _thrown && _rb != null && !_rb.Simulated;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _rb = GetComponent<RigidBody>();
         if (_rb != null) _rb.Simulated = false;
@@ -53,7 +53,7 @@ public sealed class DecorPart : Behaviour
         return true;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!_thrown || _rb == null || !_rb.Simulated) return;
         var dt = Runtime.GameTime.FixedDeltaTime;

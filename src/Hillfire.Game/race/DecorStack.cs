@@ -10,6 +10,7 @@ namespace Decor;
 /// piece flies on along the car's motion (at least 12 m/s, however slowly the car came) plus a push
 /// outwards from the foot of the stack, spinning; afterwards the pieces no longer touch cars.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "The maps name this prop DecorStack.")]
 public sealed class DecorStack : Behaviour
 {
     /// <summary>Speed the throw assumes from a car slower than this.</summary>
@@ -23,7 +24,7 @@ public sealed class DecorStack : Behaviour
 
     public bool Hit => _hit;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (_hit) return;
         var vehicle = PropContact.VehicleOf(other);

@@ -35,7 +35,7 @@ public sealed class DecorVagon : Behaviour
     public bool Knocked => _knocked;
     public IReadOnlyList<RigidBody> ChildBodies => _childRb;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _brake = false;
         _rb ??= GetComponent<RigidBody>();
@@ -52,14 +52,14 @@ public sealed class DecorVagon : Behaviour
             if (rb != _rb) rb.Simulated = false;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         var vehicle = PropContact.VehicleOf(other);
         if (vehicle == null) return;
         KnockLoose(PropContact.VelocityOf(vehicle), Runtime.Random.Range(MinKick, MaxKick));
     }
 
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (!_knocked) return;
         var vehicle = PropContact.VehicleOf(other);
@@ -111,7 +111,7 @@ public sealed class DecorVagon : Behaviour
             if (!rb.IsDestroyed && rb.Simulated) rb.Velocity = velocity;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!_brake || _rb == null || !_rb.Simulated) return;
         var v = _rb.Velocity;

@@ -188,7 +188,11 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         }
         OpenCamera();
         PlayerWeaponTarget?.Follow(null, ParentTransform);
-        StartBoostersWindow?.SetActive(false);
+        // The booster choice stands during the countdown; the tutorial race has none.
+        StartBoostersWindow?.SetActive(!TutorialLevel);
+        UpdateBoosters();
+        UpdateSpecialIcon(Specials.None);
+        UpdateSpecialIcon2(Specials.None);
 
         _coinsAtStart = data.Coins;
         _dataManager?.SaveGame(false);
@@ -384,6 +388,8 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
             Player.EnableInput = true;
         }
         if (TutorialLevel) TController?.ShowShootWindow();
+        // The choice leaves with the countdown; the boosters were applied at green.
+        StartBoostersWindow?.SetActive(false);
         if (_levelWithFinalBoss)
         {
             _finalBossVehicle!.EnableInput = true;

@@ -15,7 +15,7 @@ public sealed class MoneyBox : Behaviour
 
     public bool Taken => _taken;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         // The chassis and each wheel arrive as contacts of their own, often in one step: pay once.
         if (_taken || !PropContact.IsPlayer(PropContact.VehicleOf(other))) return;

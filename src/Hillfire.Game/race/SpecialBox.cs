@@ -23,7 +23,7 @@ public sealed class SpecialBox : Behaviour
     /// <summary>Ids of the vehicles that have been through the box.</summary>
     public IReadOnlyList<int> VehiclesId => _vehiclesId;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         // Keyed by the vehicle, not by the collider that touched: a car's wheels are objects of their own.
         var target = PropContact.VehicleOf(other);

@@ -42,7 +42,7 @@ public sealed class TntBox : Behaviour, ITarget
         set { }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!_main) return;
         _health = _maxHealth;
@@ -71,7 +71,7 @@ public sealed class TntBox : Behaviour, ITarget
         }
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (_exploded) return;
         var target = PropContact.VehicleOf(other);

@@ -20,7 +20,7 @@ public sealed class Mina : Behaviour
     private float _colliderHeight;
     private BoxCollider? _box;
 
-    public bool InUse { get; private set; }
+    public bool InUse { get; internal set; }
     public int OwnerId => _ownerId;
 
     /// <summary>
@@ -43,7 +43,7 @@ public sealed class Mina : Behaviour
         return true;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!InUse) return;
         var layer = RaceLayers.LayerOf(Runtime, RaceLayers.Vehicle);

@@ -38,12 +38,12 @@ public sealed class SmallCar : Behaviour
     private int _ownerId;
     private int _vehicleLayer = -1;
 
-    public bool InUse { get; private set; }
+    public bool InUse { get; internal set; }
     public int OwnerId => _ownerId;
     public float WheelRadius => _wheelRadius;
     public float DeltaTorque => _deltaTorque;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _rb ??= GetComponent<RigidBody>();
         _wheelRadius = 0f;
@@ -88,7 +88,7 @@ public sealed class SmallCar : Behaviour
         _timeToHide = _lifeTime;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!InUse || _rb == null) return;
         _fixedDeltaTime = Runtime.GameTime.FixedDeltaTime;
@@ -125,7 +125,7 @@ public sealed class SmallCar : Behaviour
         DriveModel.ClampSpin(rb, _maxFlipVel);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!InUse) return;
         if (_vehicleLayer < 0) _vehicleLayer = RaceLayers.LayerOf(Runtime, RaceLayers.Vehicle);
