@@ -8,6 +8,7 @@ public static class RaceContent
     public static void Register(Runtime rt)
     {
         RaceTemplates.Register(rt);
+        PropTemplates.Register(rt);
         RaceSceneBuilder.Register(rt);
         RaceUiTestScene.Register(rt);
     }

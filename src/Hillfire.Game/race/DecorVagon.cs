@@ -20,6 +20,8 @@ public sealed class DecorVagon : Behaviour
     public RigidBody? _rb;
     /// <summary>The wheels to hang on the wagon's axles when it is knocked loose (child bodies of it).</summary>
     public RigidBody[] Wheels = Array.Empty<RigidBody>();
+    /// <summary>The trigger a car pushes the wagon through; it keeps its layer so it goes on finding cars.</summary>
+    public Collider? PushArea;
     /// <summary>Seconds the wagon must stand still after a push before it leaves the simulation.</summary>
     public float RestSeconds = 1f;
     /// <summary>Seconds after which a wagon still moving (over a gap, down a long slope) is put away.</summary>
@@ -86,7 +88,12 @@ public sealed class DecorVagon : Behaviour
                 }
             }
             var layer = PropContact.Layer(Runtime, RaceLayers.CollisedDecor);
-            if (layer >= 0) SceneObject.Layer = layer;
+            if (layer >= 0)
+            {
+                var area = PushArea != null ? PushArea.SceneObject.Layer : -1;
+                SceneObject.SetLayerRecursively(layer);
+                if (area >= 0) PushArea!.SceneObject.Layer = area;
+            }
         }
         foreach (var rb in _childRb)
         {
