@@ -37,6 +37,7 @@ public sealed class DecorStack : Behaviour
     {
         if (_hit) return;
         _hit = true;
+        Log.Info("[DecorStack] " + SceneObject.Name + " scattered at frame " + Runtime.GameTime.FrameCount + ".");
         if (!string.IsNullOrEmpty(DestroySoundName)) Runtime.Get<AudioService>()?.PlayOneShot(DestroySoundName);
         var layer = PropContact.Layer(Runtime, RaceLayers.CollisedDecor);
         if (layer >= 0) SceneObject.SetLayerRecursively(layer);

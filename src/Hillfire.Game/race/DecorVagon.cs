@@ -76,6 +76,7 @@ public sealed class DecorVagon : Behaviour
         if (!_knocked)
         {
             _knocked = true;
+            Log.Info("[DecorVagon] " + SceneObject.Name + " knocked loose at frame " + Runtime.GameTime.FrameCount + ".");
             if (!string.IsNullOrEmpty(_destroySoundName)) Runtime.Get<AudioService>()?.PlayOneShot(_destroySoundName);
             if (_rb != null)
             {

@@ -92,6 +92,7 @@ public sealed class TntBox : Behaviour, ITarget
         if (_exploded) return;
         _exploded = true;
         _health = 0f;
+        Log.Info("[TntBox] " + SceneObject.Name + " went off at frame " + Runtime.GameTime.FrameCount + ".");
         var race = VehicleRace.Current;
         race.SpawnExplosion(Position);
         if (_st != null && _st.IsVisible) race.Shake("LargeExplosion");

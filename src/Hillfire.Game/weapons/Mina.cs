@@ -34,12 +34,18 @@ public sealed class Mina : Behaviour
         _colliderHeight = _box?.Size.Y ?? 0f;
         var world = Runtime.Get<PhysicsWorld>();
         var road = RaceLayers.RoadMask(Runtime);
-        if (world == null || road == 0 || !world.Raycast(ownerPosition, new Vector2(0f, -1f), DropReach, out var hit, road)) return false;
+        if (world == null || road == 0 || !world.Raycast(ownerPosition, new Vector2(0f, -1f), DropReach, out var hit, road))
+        {
+            // A fresh mine from the pool must not stand about where it was made.
+            if (!InUse) SceneObject.SetActive(false);
+            return false;
+        }
         _ownerId = ownerId;
         InUse = true;
         Transform.Rotation = 0f;
         Transform.Position = new Vector2(hit.Point.X, hit.Point.Y + _colliderHeight * 0.5f);
         SceneObject.SetActive(true);
+        Log.Info("[Mina] Laid by " + ownerId + " at frame " + Runtime.GameTime.FrameCount + ".");
         return true;
     }
 

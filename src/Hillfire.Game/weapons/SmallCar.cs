@@ -86,6 +86,7 @@ public sealed class SmallCar : Behaviour
             w.AngularVelocity = 0f;
         }
         _timeToHide = _lifeTime;
+        Log.Info("[SmallCar] Launched by " + ownerId + " at frame " + Runtime.GameTime.FrameCount + ".");
     }
 
     protected override void FixedUpdate()
