@@ -37,7 +37,8 @@ public sealed partial class PlayerVehicle
     private static bool HasAdditionalSlot => DataManager.Instance?.GameData.HasAdditionalSlot ?? false;
 
     // Each special button fires on its press and is re-armed on its release: a press still held when
-    // the second slot's special has moved into the first does not fire that one too.
+    // the second slot's special has moved into the first does not fire that one too. The held flags
+    // stay as the controls report them; the latch, not clearing them, keeps a press to one shot.
     private void SpecialButtons()
     {
         if (_specialShoot)
@@ -81,7 +82,6 @@ public sealed partial class PlayerVehicle
             SpecialsUsed++;
             race.UpdateSpecialIcon(LevelController.Specials.None);
         }
-        _specialShoot = false;
     }
 
     /// <summary>Fires the second slot; its special then no longer moves into the first.</summary>
@@ -104,7 +104,6 @@ public sealed partial class PlayerVehicle
             SpecialsUsed++;
             race.UpdateSpecialIcon2(LevelController.Specials.None);
         }
-        _specialShoot2 = false;
     }
 
     /// <summary>Moves the second slot's special into an empty first slot.</summary>

@@ -80,6 +80,9 @@ public sealed class SmallCar : Behaviour
             _rb.Velocity = velocity;
             _rb.AngularVelocity = 0f;
         }
+        // Launched from a car faster than its top speed, it leaves at its top speed.
+        if (velocity.LengthSquared() > MaxSpeed * MaxSpeed) velocity = Vector2.Normalize(velocity) * MaxSpeed;
+        if (_rb != null) _rb.Velocity = velocity;
         foreach (var w in _wheelsRb)
         {
             w.Velocity = velocity;

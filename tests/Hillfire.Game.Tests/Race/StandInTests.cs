@@ -13,9 +13,6 @@ public class StandInTests
     private static readonly string[] Pending =
     {
         "Vehicle.FinalBossVehicle",
-        "Vehicle.PlayerVehicle.ApplyStartBoosters",
-        "Hillfire.Game.Race.SmallCar",
-        "Hillfire.Game.Race.Mina",
         "Hillfire.Game.Race.TutorialController",
     };
 
