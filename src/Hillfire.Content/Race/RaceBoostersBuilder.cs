@@ -22,9 +22,6 @@ public static class RaceBoostersBuilder
     public const string ArmorSprite = "Booster_Armor";
     public const string RingSprite = "Booster_SelectedRing";
 
-    // The disc that hides the button's star once a slot holds a special.
-    private static readonly Rgba SlotDisc = Rgba.FromBytes(0x3d, 0x8f, 0xd6);
-
     public static void Build(LevelController lc, SceneObject root)
     {
         BuildSpecialIcon(lc, root);
@@ -53,7 +50,8 @@ public static class RaceBoostersBuilder
     private static UiImage SlotPicture(UiRect button)
     {
         var side = button.SizeDelta.X;
-        var disc = UiKit.Panel(button.SceneObject, "SlotDisc", SlotDisc, side * 0.36f, Centre, Vector2.Zero, new Vector2(side * 0.72f, side * 0.72f));
+        // A disc over the button's star once the slot holds a special.
+        var disc = UiKit.Panel(button.SceneObject, "SlotDisc", Palette.Secondary, side * 0.36f, Centre, Vector2.Zero, new Vector2(side * 0.72f, side * 0.72f));
         disc.GetComponent<UiImage>()!.RaycastTarget = false;
         return UiKit.Icon(button.SceneObject, "SpecialImage", null, Centre, Vector2.Zero, new Vector2(side * 0.6f, side * 0.6f));
     }
@@ -122,8 +120,8 @@ public static class RaceBoostersBuilder
         });
         var (window, panel) = UiKit.Window(holder, "MiniShopWindow", K.MiniShop.Title, new Vector2(640, 600), shop.Hide);
         UiKit.Label(panel, "Message", K.MiniShop.Message, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(560, 60), 40, wrap: true);
-        shop._icon = UiKit.Icon(panel, "Booster", null, Centre, new Vector2(0, 10), new Vector2(190, 190));
-        var price = UiKit.Panel(panel, "Price", Palette.Inset, UiKit.Radius, Centre, new Vector2(0, -150), new Vector2(220, 80), UiKit.Outline);
+        shop._icon = UiKit.Icon(panel, "Booster", null, Centre, new Vector2(0, 45), new Vector2(180, 180));
+        var price = UiKit.Panel(panel, "Price", Palette.Inset, UiKit.Radius, Centre, new Vector2(0, -100), new Vector2(220, 80), UiKit.Outline);
         UiKit.Icon(price, "Gem", "Icon_Gem", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(56, 56));
         shop._priceText = UiKit.Text(price, "Amount", "x0", new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(120, 64), 42, UiTextAlignment.MiddleLeft);
         UiKit.PrimaryButton(panel, "BuyButton", K.Common.Buy, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(340, 100), shop.OnBuyBooster);
