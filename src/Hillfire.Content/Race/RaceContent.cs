@@ -11,5 +11,6 @@ public static class RaceContent
         PropTemplates.Register(rt);
         RaceSceneBuilder.Register(rt);
         RaceUiTestScene.Register(rt);
+        PropsTestScene.Register(rt);
     }
 }

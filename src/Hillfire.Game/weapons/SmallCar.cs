@@ -69,6 +69,8 @@ public sealed class SmallCar : Behaviour
     {
         _ownerId = ownerId;
         _rb ??= GetComponent<RigidBody>();
+        // Put away first: its bodies (the wheels too) take the new place when it is shown again.
+        SceneObject.SetActive(false);
         Transform.Rotation = 0f;
         Transform.Position = position;
         foreach (var w in _wheels) w.ResetPose();
