@@ -527,6 +527,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         var gm = RaceShell.Instance;
         if (gm?.NoAdsWindow != null && gm.NoAdsWindow.ActiveSelf) { gm.OnHideNoAdsWindowPressed(); return; }
         if (AnyShown(NoFuelInfo, NoFuelWarning)) { OnHideFuelWindowsPressed(); return; }
+        if (MiniShopController != null && MiniShopController.IsShown) { MiniShopController.Hide(); return; }
         if (AnyShown(PauseWindow)) { OnContinueClicked(); return; }
         if (Player != null && !Player.IsFinished && Runtime.GameTime.TimeScale > 0.5f) OnPauseClicked();
     }

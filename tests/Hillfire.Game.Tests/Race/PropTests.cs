@@ -1,6 +1,8 @@
 using System.Numerics;
 using Decor;
 using Hillfire.Engine;
+using Hillfire.Game.Data;
+using Settings.GameData;
 using Hillfire.Game.Race;
 using Hillfire.Game.Tests.Weapons;
 using Hillfire.Game.Weapons;
@@ -57,6 +59,28 @@ public class PropTests
     {
         car.Transform.Position = at;
         r.Tick(6);
+    }
+
+    [Fact]
+    public void A_coin_box_pays_the_player_once_for_all_its_bodies_and_opponents_pass_through_coin_boxes()
+    {
+        var fx = new RaceFixture();
+        var lc = fx.Build(level: 0, spawnXs: new[] { 0f, 10f });
+        var layer = RaceLayers.LayerOf(fx.Runtime, RaceLayers.Vehicle);
+        var player = lc.Player!;
+        player.SceneObject.SetLayerRecursively(layer);
+        // A second solid body part, touching the box in the same step as the chassis.
+        var bumper = player.SceneObject.CreateChild("Bumper", new Vector2(0.8f, 0f));
+        bumper.Layer = layer;
+        bumper.AddComponent<BoxCollider>(b => b.Size = new Vector2(0.5f, 0.5f));
+        var opponent = lc.AiVehicles[0];
+        opponent.SceneObject.SetLayerRecursively(layer);
+        var mine = fx.Runtime.Instantiate("MoneyBox", player.Transform.Position)!.GetComponent<MoneyBox>()!;
+        var theirs = fx.Runtime.Instantiate("MoneyBox", opponent.Transform.Position)!.GetComponent<MoneyBox>()!;
+        fx.Run(0.2);
+        Assert.Equal((1, LevelSettings.Instance.Levels[0].PickUp), (lc.Pickups, lc.PickedUpValue));
+        Assert.True(mine.Taken);
+        Assert.False(theirs.Taken);
     }
 
     [Fact]
