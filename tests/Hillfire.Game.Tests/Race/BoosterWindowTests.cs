@@ -115,6 +115,25 @@ public class BoosterWindowTests
     }
 
     [Fact]
+    public void A_slot_s_special_shows_on_its_button_in_both_hand_layouts_and_the_first_slot_s_also_in_the_corner()
+    {
+        var (_, lc, _) = Race(g => g.HasAdditionalSlot = true);
+        var first = new[] { lc.RhSpecialButton!, lc.LhSpecialButton!, lc.SpecialIcon! };
+        var second = new[] { lc.RhSpecialButton2!, lc.LhSpecialButton2! };
+        Assert.All(first.Concat(second), o => Assert.False(o.ActiveSelf));
+
+        lc.UpdateSpecialIcon(LevelController.Specials.Mina);
+        lc.UpdateSpecialIcon2(LevelController.Specials.SmallCar);
+        Assert.All(first.Concat(second), o => Assert.True(o.ActiveSelf));
+        Assert.All(new[] { lc.RhSpecialButtonImage!, lc.LhSpecialButtonImage!, lc.SpecialIconImage! }, i => Assert.Equal("Icon_Mina", i.Sprite!.Name));
+        Assert.All(new[] { lc.RhSpecialButtonImage2!, lc.LhSpecialButtonImage2! }, i => Assert.Equal("Icon_SmallCar", i.Sprite!.Name));
+
+        lc.UpdateSpecialIcon(LevelController.Specials.None);
+        Assert.All(first, o => Assert.False(o.ActiveSelf));
+        Assert.All(second, o => Assert.True(o.ActiveSelf));
+    }
+
+    [Fact]
     public void The_first_race_opens_frozen_on_the_booster_lesson_and_one_of_its_buttons_closes_it_and_chooses_that_booster()
     {
         var (fx, lc, d) = Race(boosterLesson: true);
