@@ -39,6 +39,7 @@ ORDER = ["UI_Button", "Garage_NoMoney", "Garage_BuyCar", "Garage_BuyUpgrade", "G
          "StartTimer_Wait", "StartTimer_Go", "Explode", "Shoot_Minigun", "Shoot_Shotgun",
          "Shoot_Blaster", "Shoot_Rocket", "Shoot_Bolt", "Shoot_Laser", "Shoot_Flame", "Hit_Minigun",
          "Hit_Shotgun", "Hit_Blaster", "Hit_Rocket", "NoAmmo", "Boost", "MinaStart", "SmallCarStart",
+         "PickUp_Money", "PickUp_Item", "Decor_Crash", "Vagon_Crash",
          "EngineSound_0", "EngineSound_1", "MenuTrack", "GameTrack"] + list(voices.LINES)
 
 

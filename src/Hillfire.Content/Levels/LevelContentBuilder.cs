@@ -33,7 +33,7 @@ public static class LevelContentBuilder
             RoadMaterial = LevelDecorTemplates.RoadMaterial,
         };
         s.UseResources(rt.Resources);
-        LevelDecorTemplates.Fill(s, rt);
+        LevelDecorTemplates.Fill(s, rt, theme);
         content.Settings = s;
 
         if (!s.LoadPathersFromJson())

@@ -51,7 +51,7 @@ public static class LevelDecorTemplates
     }
 
     /// <summary>Fills the importer's lists: decoration per theme, and the layer-2 objects that have a template.</summary>
-    public static void Fill(ImportingSettings settings, Runtime rt)
+    public static void Fill(ImportingSettings settings, Runtime rt, ImportingSettings.Themes? levelTheme = null)
     {
         foreach (var (theme, names) in DecorNames)
         {
@@ -62,7 +62,8 @@ public static class LevelDecorTemplates
         settings.ObjectsTemplates.Clear();
         foreach (var name in ObjectNames)
         {
-            var template = rt.Content.TryGetTemplate(name);
+            // A prop drawn in the level's own theme ("DecorStack_SeaPort") before the plain one.
+            var template = (levelTheme != null ? rt.Content.TryGetTemplate(name + "_" + levelTheme) : null) ?? rt.Content.TryGetTemplate(name);
             if (template != null) settings.ObjectsTemplates.Add(new DecorTemplateContainer(name, template));
         }
     }

@@ -8,8 +8,10 @@ public static class RaceContent
     public static void Register(Runtime rt)
     {
         RaceTemplates.Register(rt);
+        PropTemplates.Register(rt);
         RaceSceneBuilder.Register(rt);
         RaceUiTestScene.Register(rt);
         TutorialTestScene.Register(rt);
+        PropsTestScene.Register(rt);
     }
 }

@@ -75,6 +75,7 @@ public static class RaceHudBuilder
         foreach (var layout in new[] { lc.RightHandInput, lc.LeftHandInput })
             layout.AddComponent<ControlsReveal>(r => r.Timer = lc.StartTimer);
 
+        RaceBoostersBuilder.Build(lc, root);
         BuildPauseWindow(lc, root, T);
         BuildResultWindow(lc, root, T);
         BuildFuelWindows(lc, root);
@@ -215,6 +216,7 @@ public static class RaceHudBuilder
         var brake = Action("Brake", "Race_ButtonBrake", new Vector2(370, 120), 170, RaceControl.Brake);
         var extra = Action("Special", "Race_ButtonSpecial", new Vector2(140, 360), 140, RaceControl.Special);
         var extra2 = Action("Special2", "Race_ButtonSpecial", new Vector2(300, 330), 120, RaceControl.Special2);
+        RaceBoostersBuilder.SpecialButtons(lc, extra, extra2, rightHanded);
 
         if (rightHanded)
         {

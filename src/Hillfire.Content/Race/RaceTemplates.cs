@@ -130,6 +130,9 @@ public static class RaceTemplates
                 }
                 break;
             }
+            case TemplateNames.ItemBox:
+                PropTemplates.ApplyItemBoxParams(obj, p);
+                break;
             case TemplateNames.RespawnZone:
             {
                 SetZoneSize(obj, p);

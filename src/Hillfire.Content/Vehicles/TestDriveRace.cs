@@ -63,7 +63,10 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
 
     public void AddTarget(ITarget target) { }
     public void AttachAimMarker(Transform? target) { }
-    public void SpawnMine(int ownerId, Vector2 position) { }
+    public bool SpawnMine(int ownerId, Vector2 position) => false;
+    public void UpdateSpecialIcon(SceneControls.LevelController.Specials special) { }
+    public void UpdateSpecialIcon2(SceneControls.LevelController.Specials special) { }
+    public Hillfire.Game.Race.TutorialController? TController => null;
     public void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity) { }
     public void IncreaseNumOfPlayerKill() { }
     public void Finish(int playerPlace, bool bossFinished) { }
@@ -78,7 +81,22 @@ public sealed class TestDriveRace : Behaviour, IVehicleRace
         _messageTime = MessageSeconds;
     }
 
-    public void SpawnExplosion(Vector2 position) { }
+    private readonly List<Hillfire.Game.Race.Explosion> _explosions = new();
+
+    // Props driven into on a test track go off with the race's own explosion.
+    public void SpawnExplosion(Vector2 position)
+    {
+        var e = _explosions.Find(x => !x.IsDestroyed && !x.InUse);
+        if (e == null)
+        {
+            var o = Runtime.Instantiate(Runtime.Content.TryGetTemplate(Hillfire.Game.Data.GeneralSettings.Instance.ExplosionTemplate), position);
+            e = o?.GetComponentInChildren<Hillfire.Game.Race.Explosion>(true);
+            if (e == null) return;
+            e.Init();
+            _explosions.Add(e);
+        }
+        e.Spawn(position);
+    }
     public void SpawnHitEffect(Vector2 position, Transform? parent) { }
     public void SpawnPlasmaSplash(Vector2 position, Transform? parent) { }
     public void RecordHit(int shooterId) { }

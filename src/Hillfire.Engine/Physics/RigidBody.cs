@@ -43,7 +43,10 @@ public sealed class RigidBody : Component
         set
         {
             _type = value;
-            if (Body != null) Body.BodyType = ToAether(value);
+            if (Body == null) return;
+            Body.BodyType = ToAether(value);
+            // The library works the mass out afresh for a new type; a mass or centre set on the body holds.
+            ApplyMassOverrides();
         }
     }
 

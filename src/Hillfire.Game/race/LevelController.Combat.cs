@@ -65,5 +65,6 @@ public sealed partial class LevelController
         report["hits"] = _playerHits;
         report["damage_taken"] = Math.Round(Player.DamageTaken, 1);
         report["deaths"] = Player.Deaths;
+        ReportSpecials();
     }
 }

@@ -30,21 +30,9 @@ public sealed partial class LevelController
 
     void IVehicleRace.ShowMessage(string text) => MessageText?.ShowText(text);
 
-    void IVehicleRace.SpawnMine(int ownerId, Vector2 position)
-    {
-        var mine = NextMina;
-        if (mine == null) return;
-        mine.InUse = true;
-        mine.Spawn(ownerId, position);
-    }
+    bool IVehicleRace.SpawnMine(int ownerId, Vector2 position) => NextMina?.Spawn(ownerId, position) ?? false;
 
-    void IVehicleRace.LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity)
-    {
-        var car = NextSmallCar;
-        if (car == null) return;
-        car.InUse = true;
-        car.Spawn(ownerId, position, velocity);
-    }
+    void IVehicleRace.LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity) => NextSmallCar?.Spawn(ownerId, position, velocity);
 
     void IVehicleRace.ReportAchievement(string tag) => ReportAchievement(tag);
 

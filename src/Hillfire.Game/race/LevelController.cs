@@ -189,7 +189,11 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         }
         OpenCamera();
         PlayerWeaponTarget?.Follow(null, ParentTransform);
-        StartBoostersWindow?.SetActive(false);
+        // The booster choice stands during the countdown; the tutorial race has none.
+        StartBoostersWindow?.SetActive(!TutorialLevel);
+        UpdateBoosters();
+        UpdateSpecialIcon(Specials.None);
+        UpdateSpecialIcon2(Specials.None);
 
         _coinsAtStart = data.Coins;
         _dataManager?.SaveGame(false);
@@ -418,6 +422,8 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
             Player.EnableInput = true;
         }
         if (TutorialLevel) TController?.ShowShootWindow();
+        // The choice leaves with the countdown; the boosters were applied at green.
+        StartBoostersWindow?.SetActive(false);
         if (_levelWithFinalBoss)
         {
             _finalBossVehicle!.EnableInput = true;
@@ -558,6 +564,7 @@ public sealed partial class LevelController : Behaviour, IVehicleRace
         var gm = RaceShell.Instance;
         if (gm?.NoAdsWindow != null && gm.NoAdsWindow.ActiveSelf) { gm.OnHideNoAdsWindowPressed(); return; }
         if (AnyShown(NoFuelInfo, NoFuelWarning)) { OnHideFuelWindowsPressed(); return; }
+        if (MiniShopController != null && MiniShopController.IsShown) { MiniShopController.Hide(); return; }
         if (AnyShown(PauseWindow)) { OnContinueClicked(); return; }
         if (Player != null && !Player.IsFinished && Runtime.GameTime.TimeScale > 0.5f) OnPauseClicked();
     }

@@ -489,10 +489,23 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
         }
     }
 
+    /// <summary>Seconds before an opponent over a gap tries again to lay its mine, and how often it tries.</summary>
+    public const float MinaRetry = 0.5f;
+    public const int MinaTries = 20;
+
+    private int _minaTries;
+
     public void PutMinaOnRoad()
     {
+        // Over a gap there is no road to lay it on: it is kept and laid a moment later.
+        if (!IsActiveAndEnabled || !VehicleRace.Current.SpawnMine(Id, Transform.Position))
+        {
+            if (++_minaTries < MinaTries) Invoke(nameof(PutMinaOnRoad), MinaRetry);
+            else _minaTries = 0;
+            return;
+        }
+        _minaTries = 0;
         _hasMina = false;
-        VehicleRace.Current.SpawnMine(Id, Transform.Position);
     }
 
     public void RunSmallCar()

@@ -51,6 +51,11 @@ public sealed class BotDriver : Behaviour
     public float BackOffSeconds = 0.8f;
     private bool _flipping;
     private float _flipStart;
+    /// <summary>Metres ahead within which an opponent draws the small car, and behind within which one draws a mine.</summary>
+    public float CarReach = 45f, MineReach = 30f;
+    /// <summary>Metres of height between the two beyond which an opponent is on another stretch of road.</summary>
+    public float SpecialHeightReach = 12f;
+    private bool _pressedSlot1, _pressedSlot2;
 
     protected override void Awake()
     {
@@ -125,6 +130,36 @@ public sealed class BotDriver : Behaviour
             return;
         }
         tilt = TiltToward(angle, rb.AngularVelocity, target, grounded ? DeadBand * 2f : DeadBand, SpinLead);
+    }
+
+    /// <summary>
+    /// Which special buttons to press this frame: the slot holding a small car for an opponent ahead
+    /// within reach, the one holding a mine for an opponent behind. A button is pressed on one frame
+    /// and let go on the next, as a finger would, so a mine that found no road under it is tried again.
+    /// </summary>
+    public void DecideSpecials(PlayerVehicle vehicle, out bool slot1, out bool slot2)
+    {
+        slot1 = !_pressedSlot1 && Wants(vehicle, vehicle.Slot1);
+        slot2 = !_pressedSlot2 && !slot1 && Wants(vehicle, vehicle.Slot2);
+        _pressedSlot1 = slot1;
+        _pressedSlot2 = slot2;
+    }
+
+    private bool Wants(PlayerVehicle vehicle, SceneControls.LevelController.Specials special)
+    {
+        if (special == SceneControls.LevelController.Specials.None || vehicle.IsFinished) return false;
+        var car = special == SceneControls.LevelController.Specials.SmallCar;
+        var at = vehicle.Transform.Position;
+        var targets = VehicleRace.Current.Targets;
+        // Indexed: this runs every frame.
+        for (var i = 0; i < targets.Count; i++)
+        {
+            if (targets[i] is not AIVehicle ai || ai.IsDestroyed || !ai.IsAlive || !ai.IsAvailable) continue;
+            var d = ai.Position - at;
+            if (MathF.Abs(d.Y) > SpecialHeightReach) continue;
+            if (car ? d.X > 1f && d.X < CarReach : d.X < -1f && d.X > -MineReach) return true;
+        }
+        return false;
     }
 
     /// <summary>

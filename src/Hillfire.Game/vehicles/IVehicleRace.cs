@@ -39,8 +39,14 @@ public interface IVehicleRace
     void RecordHit(int shooterId);
     /// <summary>Shows a picture on the race's pick-up icon (a box's content, the empty magazine).</summary>
     void ShowPickUp(Sprite? picture);
-    /// <summary>Lays the race's next pooled mine for <paramref name="ownerId"/>.</summary>
-    void SpawnMine(int ownerId, Vector2 position);
+    /// <summary>Lays the race's next pooled mine for <paramref name="ownerId"/> on the road below; false when there is none (over a gap).</summary>
+    bool SpawnMine(int ownerId, Vector2 position);
+    /// <summary>Shows what the player's first special slot holds on its buttons and icon.</summary>
+    void UpdateSpecialIcon(SceneControls.LevelController.Specials special);
+    /// <summary>Shows what the player's second special slot holds on its buttons.</summary>
+    void UpdateSpecialIcon2(SceneControls.LevelController.Specials special);
+    /// <summary>The race tutorial's lessons; none outside the tutorial.</summary>
+    Hillfire.Game.Race.TutorialController? TController { get; }
     /// <summary>Launches the race's next pooled small car for <paramref name="ownerId"/> with the launcher's motion.</summary>
     void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity);
     /// <summary>The player destroyed an opponent.</summary>

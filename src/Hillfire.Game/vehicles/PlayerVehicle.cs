@@ -12,7 +12,7 @@ namespace Vehicle;
 /// points; this behaviour reads the touch controls (or the bot) into it and turns what the core
 /// reports into sounds, messages, the shield glow, smoke and the respawn.
 /// </summary>
-public sealed class PlayerVehicle : Behaviour, ITarget
+public sealed partial class PlayerVehicle : Behaviour, ITarget, IVehicle
 {
     public const float MinFx = DriveModel.MinFx;
     public const float DeltaFx = DriveModel.DeltaFx;
@@ -117,10 +117,6 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     /// <summary>Boosted stock above the magazine, as a fraction of it, for the display.</summary>
     public float ExtraAmmoLeft => VehicleGun.Alive() ? VehicleGun!.ExtraChargeLevel : 0f;
 
-    /// <summary>Applies the start boosters bought for this race; they arrive with the booster window.</summary>
-    [StandIn("the start boosters")]
-    public void ApplyStartBoosters() { }
-
     protected override void Awake()
     {
         _isInitialized = false;
@@ -213,6 +209,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         Inputs();
         CheckOnFlip();
         Boost(Runtime.GameTime.DeltaTime);
+        SpecialButtons();
         // The gun aims and moves the race's one aim marker by itself.
         if (!VehicleGun.Alive()) return;
         if (VehicleGun!.IsEnabled) VehicleGun.UpdateTarget();
@@ -286,7 +283,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
     {
         if (IsFinished)
         {
-            _shoot = _specialShoot = false;
+            _shoot = _specialShoot = _specialShoot2 = false;
             _hInput = 0;
             _vInput = 0f;
             return;
@@ -295,6 +292,7 @@ public sealed class PlayerVehicle : Behaviour, ITarget
         if (_bot != null && _bot.IsActiveAndEnabled)
         {
             _bot.Decide(this, out _hInput, out _vInput);
+            _bot.DecideSpecials(this, out _specialShoot, out _specialShoot2);
             return;
         }
         var touches = Runtime.Get<Input>()!.Touches;

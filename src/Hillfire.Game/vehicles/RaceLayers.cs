@@ -12,6 +12,11 @@ public static class RaceLayers
     public const string Debris = "Debris";
     // Thrown projectiles (grenades): they bounce on the road and nothing else; vehicles are found by query.
     public const string Projectile = "Projectile";
+    // Track decoration that has been hit: it tumbles on the road and itself, never on a car.
+    public const string CollisedDecor = "CollisedDecor";
+    // The solid part of a prop that shots stop at (an explosive crate): it touches nothing in the
+    // simulation, so cars drive through it, and is only there for the shots' rays.
+    public const string ShootableProp = "ShootableProp";
     public const string RespawnZoneTag = "RespawnZone";
 
     public const int DefaultRoadLayer = 8;
@@ -19,6 +24,8 @@ public static class RaceLayers
     public const int DefaultVehicleLayer = 10;
     public const int DefaultDebrisLayer = 11;
     public const int DefaultProjectileLayer = 12;
+    public const int DefaultCollisedDecorLayer = 13;
+    public const int DefaultShootablePropLayer = 14;
 
     /// <summary>Names the layers unless the scene has already named them.</summary>
     public static void Ensure(Runtime rt)
@@ -41,6 +48,18 @@ public static class RaceLayers
             for (var i = 0; i < PhysicsLayers.Count; i++)
                 if (i != road) layers.IgnoreLayerCollision(DefaultProjectileLayer, i);
         }
+        if (layers.NameToLayer(CollisedDecor) < 0)
+        {
+            layers.Define(DefaultCollisedDecorLayer, CollisedDecor);
+            layers.IgnoreLayerCollision(DefaultCollisedDecorLayer, layers.NameToLayer(Vehicle));
+            layers.IgnoreLayerCollision(DefaultCollisedDecorLayer, layers.NameToLayer(Trigger));
+            layers.IgnoreLayerCollision(DefaultCollisedDecorLayer, layers.NameToLayer(Projectile));
+        }
+        if (layers.NameToLayer(ShootableProp) < 0)
+        {
+            layers.Define(DefaultShootablePropLayer, ShootableProp);
+            for (var i = 0; i < PhysicsLayers.Count; i++) layers.IgnoreLayerCollision(DefaultShootablePropLayer, i);
+        }
     }
 
     public static int RoadMask(Runtime rt)
@@ -55,8 +74,12 @@ public static class RaceLayers
         return l < 0 ? 0 : 1 << l;
     }
 
-    /// <summary>What shots stop at or pass through: the vehicles' layer and the road.</summary>
-    public static int ShotMask(Runtime rt) => VehicleMask(rt) | RoadMask(rt);
+    /// <summary>What shots stop at or pass through: the vehicles' layer, the road and the shootable props.</summary>
+    public static int ShotMask(Runtime rt)
+    {
+        var prop = LayerOf(rt, ShootableProp);
+        return VehicleMask(rt) | RoadMask(rt) | (prop < 0 ? 0 : 1 << prop);
+    }
 
     public static int TriggerMask(Runtime rt)
     {

@@ -37,7 +37,10 @@ public static class VehicleRace
         public void SpawnPlasmaSplash(Vector2 position, Transform? parent) { }
         public void RecordHit(int shooterId) { }
         public void ShowPickUp(Sprite? picture) { }
-        public void SpawnMine(int ownerId, Vector2 position) { }
+        public bool SpawnMine(int ownerId, Vector2 position) => false;
+        public void UpdateSpecialIcon(SceneControls.LevelController.Specials special) { }
+        public void UpdateSpecialIcon2(SceneControls.LevelController.Specials special) { }
+        public Hillfire.Game.Race.TutorialController? TController => null;
         public void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity) { }
         public void IncreaseNumOfPlayerKill() { }
         public void Finish(int playerPlace, bool bossFinished) { }

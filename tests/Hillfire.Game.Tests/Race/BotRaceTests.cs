@@ -98,13 +98,16 @@ public class BotRaceTests
         var place = Convert.ToInt32(run.Report["place"]);
         Assert.InRange(place - 1, opponents.Count(t => t < player), opponents.Count(t => t <= player));
 
-        // The place pays, and so does every opponent the player's gun destroyed; the race pays both twice.
+        // The place pays, and so does every opponent the player's gun destroyed and every coin box
+        // it drove through; the race pays them twice.
         var kills = Convert.ToInt32(run.Report["kills"]);
-        var expected = level < 0 ? RaceRules.TutorialReward : 2 * CoinsFor(LevelSettings.Instance.Levels[level], place, kills);
+        var pickups = Convert.ToInt32(run.Report["pickups"]);
+        Assert.True(pickups > 0, "the bot took no coin box");
+        var expected = level < 0 ? RaceRules.TutorialReward : 2 * (CoinsFor(LevelSettings.Instance.Levels[level], place, kills) + PickUpsFor(LevelSettings.Instance.Levels[level], pickups));
         Assert.Equal(expected, Convert.ToInt32(run.Report["coins_delta"]));
 
         // The fight is reported: what the player fired and hit, what it took, how often it was destroyed.
-        foreach (var field in new[] { "shots", "hits", "damage_taken", "deaths" }) Assert.True(run.Report.ContainsKey(field), field + " is not reported");
+        foreach (var field in new[] { "shots", "hits", "damage_taken", "deaths", "specials_used" }) Assert.True(run.Report.ContainsKey(field), field + " is not reported");
     }
 
     [Fact]
@@ -129,8 +132,12 @@ public class BotRaceTests
         Assert.Equal(1, save.NumOfRace);
 
         var kills = Convert.ToInt32(run.Report["kills"]);
-        Assert.Equal(2 * CoinsFor(LevelSettings.Instance.Levels[RaceRules.FinalLevel], place, kills), Convert.ToInt32(run.Report["coins_delta"]));
+        var pickups = Convert.ToInt32(run.Report["pickups"]);
+        var final = LevelSettings.Instance.Levels[RaceRules.FinalLevel];
+        Assert.Equal(2 * (CoinsFor(final, place, kills) + PickUpsFor(final, pickups)), Convert.ToInt32(run.Report["coins_delta"]));
     }
+
+    private static int PickUpsFor(Level l, int boxes) => l.PickUpGems ? 0 : l.PickUp * boxes;
 
     private static int CoinsFor(Level l, int place, int kills) =>
         (l.FinishByGems ? 0 : RaceRules.FinishReward(place, l.Finish)) + (l.KillByGems ? 0 : l.Kill * kills);

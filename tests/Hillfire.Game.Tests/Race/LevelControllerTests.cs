@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hillfire.Engine;
+using Hillfire.Game.Data;
 using Hillfire.Game.Race;
 using Hillfire.Game.Weapons;
 using SceneControls;
@@ -187,8 +188,13 @@ public class LevelControllerTests
     [Fact]
     public void Pools_hand_out_the_first_free_entry_and_grow_only_when_none_is_free()
     {
-        var fx = new RaceFixture();
-        fx.Runtime.Content.RegisterTemplate("Mina", _ => { var o = new SceneObject("Mina"); o.AddComponent<Mina>(); return o; });
+        // The small car's template is named as something the content does not register.
+        var fx = new RaceFixture(tables: r =>
+        {
+            var general = Json.FromJson<GeneralSettings>(File.ReadAllText(Path.Combine(r.Root!, "GeneralSettings.json")));
+            general.SmallCarTemplate = "NoSuchSmallCar";
+            r.SetText("GeneralSettings", Json.ToJson(general));
+        });
         var lc = fx.Build(0, new[] { 0f, 10f });
         var first = lc.NextMina!;
         Assert.Same(first, lc.NextMina);          // still free: handed out again
@@ -204,6 +210,6 @@ public class LevelControllerTests
         Assert.Null(lc.NextSmallCar);             // no template registered: warned once, nothing made
         Assert.Null(lc.NextSmallCar);
         Assert.Empty(log.Errors);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("SmallCar"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("NoSuchSmallCar"));
     }
 }

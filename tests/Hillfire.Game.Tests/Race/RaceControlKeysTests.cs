@@ -50,6 +50,9 @@ public class RaceControlKeysTests
         var lc = fx.Build(level: 0, spawnXs: new[] { 0f, 10f });
         Assert.True(fx.RunUntil(() => lc.VehiclesEnabled, 7.0));
         var input = fx.Runtime.Get<Input>()!;
+        // The special buttons show only while their slot holds something.
+        lc.UpdateSpecialIcon(LevelController.Specials.Mina);
+        lc.UpdateSpecialIcon2(LevelController.Specials.SmallCar);
 
         input.SetKey(key, true);
         fx.Runtime.Tick(RaceFixture.Frame);

@@ -18,7 +18,7 @@ internal sealed class RaceFixture
 {
     public const double Frame = 1 / 60.0;
 
-    public RaceFixture(Action<GameDatas>? save = null, Action<ResourceStore>? tables = null)
+    public RaceFixture(Action<GameDatas>? save = null, Action<ResourceStore>? tables = null, bool boosterLesson = false)
     {
         Data = new DataFixture(tables: tables);
         if (save != null) Data.Store(save);
@@ -32,6 +32,9 @@ internal sealed class RaceFixture
                 Runtime.Content.RegisterTemplate("AI_Vehicle" + n + suffix, _ => Car<AIVehicle>("AI" + n + suffix, v => v.VehicleNumber = n));
         }
         Manager = Data.Load();
+        // The first race's booster lesson holds the race frozen; the races here are past it
+        // unless a test asks for it.
+        if (!boosterLesson) Manager.GameData.BoosterTutorialCompleted = true;
     }
 
     public DataFixture Data { get; }

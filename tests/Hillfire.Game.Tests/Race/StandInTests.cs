@@ -10,12 +10,7 @@ namespace Hillfire.Game.Tests.Race;
 /// </summary>
 public class StandInTests
 {
-    private static readonly string[] Pending =
-    {
-        "Vehicle.PlayerVehicle.ApplyStartBoosters",
-        "Hillfire.Game.Race.SmallCar",
-        "Hillfire.Game.Race.Mina",
-    };
+    private static readonly string[] Pending = Array.Empty<string>();
 
     [Fact]
     public void The_marked_stand_ins_are_exactly_the_listed_ones()

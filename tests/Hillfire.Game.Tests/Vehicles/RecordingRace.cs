@@ -30,7 +30,18 @@ internal sealed class RecordingRace : IVehicleRace, IDisposable
     public readonly List<string> Reported = new();
     public void ReportAchievement(string tag) => Reported.Add(tag);
     public int Mines { get; private set; }
-    public void SpawnMine(int ownerId, Vector2 position) => Mines++;
+    /// <summary>Whether there is road under a mine to be laid (false: over a gap).</summary>
+    public bool RoadBelow { get; set; } = true;
+    public bool SpawnMine(int ownerId, Vector2 position)
+    {
+        if (!RoadBelow) return false;
+        Mines++;
+        return true;
+    }
+    public readonly List<SceneControls.LevelController.Specials> Icons = new(), Icons2 = new();
+    public void UpdateSpecialIcon(SceneControls.LevelController.Specials special) => Icons.Add(special);
+    public void UpdateSpecialIcon2(SceneControls.LevelController.Specials special) => Icons2.Add(special);
+    public Hillfire.Game.Race.TutorialController? TController { get; set; }
     public int SmallCars { get; private set; }
     public void LaunchSmallCar(int ownerId, Vector2 position, Vector2 velocity) => SmallCars++;
     public void ShowMessage(string text) => Messages.Add(text);

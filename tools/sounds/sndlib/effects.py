@@ -317,6 +317,43 @@ def small_car_start(r):
     return mix(mul(mul(motor, wobble), env), scale(whoosh(0.4, r, 800, 3000), 0.3))
 
 
+def pick_up_money(r):
+    """Coins dropping into a purse: three quick rings rising."""
+    return mix(coin(r, 0.0, 0.7), coin(r, 0.05, 0.55), coin(r, 0.1, 0.45),
+               (arpeggio([1568, 2093], 0.05, 0.3, r), 0.02, 0.5))
+
+
+def pick_up_item(r):
+    """A box popping open: a soft knock and a rising chime."""
+    knock = mix(thump(300, 160, 0.08, 0.03), scale(click(0.004, r, 2500), 0.6))
+    return mix(knock, (arpeggio([523, 784, 1047, 1568], 0.05, 0.45, r), 0.04, 0.8))
+
+
+def decor_crash(r):
+    """Crates and boxes knocked over: wooden knocks scattering over a dull thud."""
+    low = thump(130, 55, 0.35, 0.08)
+    knocks = []
+    for i in range(7):
+        at = 0.02 + 0.055 * i + r.uniform(0, 0.03)
+        f = r.uniform(380, 900)
+        n = n_of(0.09)
+        wood = resonator(n, [f, f * 2.3, f * 3.9], 0.07, r, [1.0, 0.5, 0.25])
+        knocks.append((mix(wood, scale(click(0.003, r, 1500), 0.5)), at, 0.8 - 0.07 * i))
+    rattle = mul(bandpass(noise(n_of(0.5), r, "pink"), 1800, 0.9), decay(n_of(0.5), 0.35, 0.01))
+    return mix((low, 0, 1.0), (rattle, 0, 0.4), *knocks)
+
+
+def vagon_crash(r):
+    """An iron cart knocked loose: a clang, a rattle of coal and the wheels starting to roll."""
+    n = n_of(0.9)
+    clang = resonator(n, [310, 720, 1130, 1760, 2490], 0.8, r, [1.0, 0.6, 0.5, 0.3, 0.2])
+    hit = mix(thump(120, 50, 0.3, 0.06), scale(click(0.005, r, 1200), 0.8))
+    coal = mul(highpass(crackle(n_of(0.6), r, 60, 0.004), 900), decay(n_of(0.6), 0.5, 0.02))
+    m = n_of(0.8)
+    roll = mul(lowpass(noise(m, r, "brown"), 300), envelope(m, [(0, 0), (0.15, 0.7), (0.8, 0)]))
+    return mix((hit, 0, 1.0), (clang, 0, 0.6), (coal, 0.03, 0.5), (roll, 0.1, 0.6))
+
+
 # --- engines -------------------------------------------------------------------------------
 
 def engine(r, period, cycles, pattern, res, tau, buzz):
@@ -388,6 +425,10 @@ EFFECTS = {
     "Boost": ("InGame", 0.9, False, boost, None),
     "MinaStart": ("InGame", 0.8, False, mina_start, None),
     "SmallCarStart": ("InGame", 0.8, False, small_car_start, None),
+    "PickUp_Money": ("InGame", 0.7, False, pick_up_money, None),
+    "PickUp_Item": ("InGame", 0.8, False, pick_up_item, None),
+    "Decor_Crash": ("InGame", 0.8, False, decor_crash, None),
+    "Vagon_Crash": ("InGame", 0.85, False, vagon_crash, None),
     "EngineSound_0": ("EngineSound", 0.6, True, engine_0, None),
     "EngineSound_1": ("EngineSound", 0.6, True, engine_1, None),
 }
