@@ -129,11 +129,8 @@ public sealed class TutorialController : Behaviour
         if (!Close(LCarWindow, RCarWindow)) return;
         // The lesson ends with the car on its way, fired by the player's own special operation.
         var player = LevelController.Instance?.Player;
-        if (player.Alive() && !player!.IsFinished) player.Invoke(SpecialShotOperation, 0f);
+        if (player.Alive() && !player!.IsFinished) player.Invoke(nameof(Vehicle.PlayerVehicle.SpecialShot), 0f);
     }
-
-    /// <summary>The player's operation that fires its first special slot.</summary>
-    public const string SpecialShotOperation = "SpecialShot";
 
     public void ShowShieldWindow()
     {

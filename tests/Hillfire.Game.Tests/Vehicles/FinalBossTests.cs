@@ -125,6 +125,34 @@ public class FinalBossTests
         Assert.Equal(kills, range.Race.Kills);
     }
 
+    [Theory]
+    [InlineData("TntBox")]   // a crate the boss drives into
+    [InlineData("Mina")]     // a mine an opponent laid on the road
+    public void A_crate_or_a_foreign_mine_that_finishes_the_worn_boss_ends_the_race_once_and_counts_no_kill(string what)
+    {
+        using var range = new ShootingRange();
+        var player = range.Fixture.Spawn(0, new Vector2(-40f, 1f));
+        range.Race.Player = player;
+        const int opponent = 4242;
+        var at = new Vector2(45f, 0f);
+        if (what == "TntBox") range.Runtime.Instantiate("TntBox", at + new Vector2(0f, 0.5f));
+        else Assert.True(range.Runtime.Instantiate("Mina", new Vector2(0f, -30f))!.GetComponent<Mina>()!.Spawn(opponent, at + new Vector2(0f, 3f)));
+        range.Tick();
+
+        // Worn down to its last point by hits that were nobody's kill, then driven into the prop.
+        var boss = Boss(range, new Vector2(20f, FinalBossTemplate.GroundBelow + 0.1f));
+        boss.Damage(FinalBossTemplate.MaxArmor + FinalBossTemplate.MaxHealth - 1f, opponent, Ammo.AmmoTypes.Undefined);
+        Assert.True(boss.IsAlive);
+        boss.EnableInput = true;
+        for (var i = 0; i < 600 && range.Race.Finishes.Count == 0; i++) range.Tick();
+
+        Assert.True(boss.Destroyed, "the " + what + " never reached the boss");
+        Assert.Equal(new[] { (1, false) }, range.Race.Finishes);
+        Assert.Equal(0, range.Race.Kills);
+        range.Tick(30);
+        Assert.Single(range.Race.Finishes);
+    }
+
     [Fact]
     public void The_tail_guns_see_only_what_is_behind_them_at_any_angle_and_drop_a_car_that_has_got_past()
     {
