@@ -76,8 +76,7 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
     private int _roadMask;
     private Transform? _playerTransform;
     private float _respawnWaited;
-    private float _progressX = float.NegativeInfinity, _stuckTime;
-    private Vector2? _lastOnRoad;
+    private readonly ProgressWatch _watch = new("[AIVehicle]", StuckSeconds, StuckSkip, StuckProgress, FallLimit);
 
     /// <summary>The shared machinery: parts, drive, flips, roof timer, hit points.</summary>
     public VehicleCore Core => _core;
@@ -257,56 +256,14 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
         var parts = _core.Parts;
         var rb = parts.Chassis;
         if (!EnableInput || !_isInitialized || !IsAlive || rb == null) return;
-        var drive = _core.Drive;
         _fixedDeltaTime = Runtime.GameTime.FixedDeltaTime;
         UpdateTorqueAndSpeed();
 
-        var velocity = rb.Velocity;
-        if (MathF.Abs(velocity.X) < 15f) parts.ShowDust(125f);
-        else parts.HideDust();
-        if (IsFinished)
-        {
-            DriveModel.CoastDown(parts.DrivingWheels);
-            parts.HideDust();
-        }
-        else
-        {
-            var torque = drive.CurveTorque(1f, velocity.X, velocity.Length());
-            drive.DriveWheels(parts.DrivingWheels, 1f, torque, _fixedDeltaTime);
-        }
-        var capped = drive.ApplySpeedCap(rb);
+        var capped = _core.DriveAtFullThrottle(rb, IsFinished, _fixedDeltaTime);
         Speed = capped;
         SpeedInPixels = capped * 100f / 3f;
         Rotate(rb);
-        if (!IsFinished) WatchProgress();
-    }
-
-    // Nothing in the rules frees a car that rests on another, is wedged, or fell out of the world
-    // somewhere no respawn zone watches: after a while without progress, or once far below the road
-    // it last drove on, it is put back on that road a little further on, as a respawn without the wreck.
-    private void WatchProgress()
-    {
-        var at = Transform.Position;
-        if (_core.Parts.AnyWheelGrounded) _lastOnRoad = at;
-        var fell = _lastOnRoad.HasValue && at.Y < _lastOnRoad.Value.Y - FallLimit;
-        if (at.X > _progressX + StuckProgress)
-        {
-            _progressX = at.X;
-            _stuckTime = 0f;
-            if (!fell) return;
-        }
-        _stuckTime += _fixedDeltaTime;
-        if (!fell && _stuckTime < StuckSeconds) return;
-        var from = _lastOnRoad ?? at;
-        _stuckTime = 0f;
-        _progressX = from.X + StuckSkip;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        Log.Info("[AIVehicle] " + SceneObject.Name + (fell ? " fell out of the world" : " made no progress for " + StuckSeconds + " s")
-            + " at (" + at.X.ToString("0.#", inv) + ", " + at.Y.ToString("0.#", inv) + "); put back on the road ahead.");
-        var x = from.X + StuckSkip;
-        VehicleRespawn.PutBackOnRoad(SceneObject, _core.Parts, x, MathF.Max(from.Y, at.Y));
-        _lastOnRoad = Transform.Position;
-        _progressX = x;
+        if (!IsFinished) _watch.Step(SceneObject, parts, _fixedDeltaTime);
     }
 
     // The rubber band's factor on the numbers rolled at set-up.
@@ -314,12 +271,7 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
     {
         if (_playerTransform != null && !_playerTransform.SceneObject.IsDestroyed)
             _band.Step(Transform.Position.X > _playerTransform.Position.X, _fixedDeltaTime);
-        var m = _band.SpeedMult;
-        var drive = _core.Drive;
-        drive.MaxSpeed = _baseMaxSpeed * m;
-        drive.TorqueHighSpeed = _baseTorque * m;
-        drive.VelocityLimit = drive.MaxSpeed * MaxSpeedMult;
-        drive.MaxAngVel = _baseMaxAngVel * m;
+        _core.Drive.Scale(_baseMaxSpeed, _baseTorque, _baseMaxAngVel, _band.SpeedMult, MaxSpeedMult);
     }
 
     // In the air: a forced flip, or lie along the road ahead with the spin damped. On the ground nothing.

@@ -77,6 +77,15 @@ public sealed class DriveModel
         }
     }
 
+    /// <summary>The rolled top speed, high-speed torque and wheel spin limit times <paramref name="mult"/> (a rubber band's factor); the velocity cap follows the top speed.</summary>
+    public void Scale(float maxSpeed, float torqueHigh, float maxAngVel, float mult, float velocityLimitMult)
+    {
+        MaxSpeed = maxSpeed * mult;
+        TorqueHighSpeed = torqueHigh * mult;
+        VelocityLimit = MaxSpeed * velocityLimitMult;
+        MaxAngVel = maxAngVel * mult;
+    }
+
     /// <summary>After the finish the driving wheels lose 5 % of their spin every physics step.</summary>
     public static void CoastDown(RigidBody[] wheels)
     {

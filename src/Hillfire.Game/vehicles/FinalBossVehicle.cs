@@ -62,8 +62,7 @@ public sealed class FinalBossVehicle : Behaviour, ITarget, IVehicle
     private float _fixedDeltaTime = 0.02f;
     private int _roadMask;
     private Transform? _playerTransform;
-    private float _progressX = float.NegativeInfinity, _stuckTime;
-    private Vector2? _lastOnRoad;
+    private readonly ProgressWatch _watch = new("[FinalBossVehicle]", StuckSeconds, StuckSkip, StuckProgress, FallLimit);
 
     /// <summary>The shared machinery: parts, drive, roof timer, hit points (the flip counter is not used).</summary>
     public VehicleCore Core => _core;
@@ -195,8 +194,7 @@ public sealed class FinalBossVehicle : Behaviour, ITarget, IVehicle
             ? new Vector2(spot.X, hit.Point.Y + RideHeight)
             : spot;
         VehicleRespawn.MoveTo(SceneObject, _core.Parts, at);
-        _lastOnRoad = at;
-        _progressX = at.X;
+        _watch.Reset(at);
     }
 
     /// <summary>Switches every gun on together (the race's start).</summary>
@@ -270,28 +268,14 @@ public sealed class FinalBossVehicle : Behaviour, ITarget, IVehicle
         var parts = _core.Parts;
         var rb = parts.Chassis;
         if (!EnableInput || !_isInitialized || !IsAlive || rb == null) return;
-        var drive = _core.Drive;
         _fixedDeltaTime = Runtime.GameTime.FixedDeltaTime;
         UpdateTorqueAndSpeed();
 
-        var velocity = rb.Velocity;
-        if (MathF.Abs(velocity.X) < 15f) parts.ShowDust(125f);
-        else parts.HideDust();
-        if (IsFinished)
-        {
-            DriveModel.CoastDown(parts.DrivingWheels);
-            parts.HideDust();
-        }
-        else
-        {
-            var torque = drive.CurveTorque(1f, velocity.X, velocity.Length());
-            drive.DriveWheels(parts.DrivingWheels, 1f, torque, _fixedDeltaTime);
-        }
-        var capped = drive.ApplySpeedCap(rb);
+        var capped = _core.DriveAtFullThrottle(rb, IsFinished, _fixedDeltaTime);
         Speed = capped;
         SpeedInPixels = capped * 100f / 3f;
         Rotate(rb);
-        if (!IsFinished) WatchProgress();
+        if (!IsFinished) _watch.Step(SceneObject, parts, _fixedDeltaTime, RideHeight);
     }
 
     // The rubber band's factor on the numbers rolled at set-up.
@@ -299,12 +283,7 @@ public sealed class FinalBossVehicle : Behaviour, ITarget, IVehicle
     {
         if (_playerTransform != null && !_playerTransform.SceneObject.IsDestroyed)
             _band.Step(Transform.Position.X > _playerTransform.Position.X, _fixedDeltaTime);
-        var m = _band.SpeedMult;
-        var drive = _core.Drive;
-        drive.MaxSpeed = _baseMaxSpeed * m;
-        drive.TorqueHighSpeed = _baseTorque * m;
-        drive.VelocityLimit = drive.MaxSpeed * MaxSpeedMult;
-        drive.MaxAngVel = _baseMaxAngVel * m;
+        _core.Drive.Scale(_baseMaxSpeed, _baseTorque, _baseMaxAngVel, _band.SpeedMult, MaxSpeedMult);
     }
 
     // In the air: lie along the road ahead with the spin damped. On the ground nothing; it never flips.
@@ -320,33 +299,6 @@ public sealed class FinalBossVehicle : Behaviour, ITarget, IVehicle
         }
         if (b != 0f) rb.AddTorque(-FlipTorque * b * _fixedDeltaTime);
         DriveModel.ClampSpin(rb, MaxFlipVelocity);
-    }
-
-    // Nothing else frees a boss wedged in a gap or fallen out of the world where no respawn zone watches:
-    // after a while without progress, or once far below the road it last drove on, it is put back on that
-    // road a little further on, at rest. (It has no respawn of its own.)
-    private void WatchProgress()
-    {
-        var at = Transform.Position;
-        if (_core.Parts.AnyWheelGrounded) _lastOnRoad = at;
-        var fell = _lastOnRoad.HasValue && at.Y < _lastOnRoad.Value.Y - FallLimit;
-        if (at.X > _progressX + StuckProgress)
-        {
-            _progressX = at.X;
-            _stuckTime = 0f;
-            if (!fell) return;
-        }
-        _stuckTime += _fixedDeltaTime;
-        if (!fell && _stuckTime < StuckSeconds) return;
-        var from = _lastOnRoad ?? at;
-        _stuckTime = 0f;
-        var inv = CultureInfo.InvariantCulture;
-        Log.Info("[FinalBossVehicle] " + (fell ? "Fell out of the world" : "Made no progress for " + StuckSeconds + " s")
-            + " at (" + at.X.ToString("0.#", inv) + ", " + at.Y.ToString("0.#", inv) + "); put back on the road ahead.");
-        var x = from.X + StuckSkip;
-        VehicleRespawn.PutBackOnRoad(SceneObject, _core.Parts, x, MathF.Max(from.Y, at.Y), RideHeight);
-        _lastOnRoad = Transform.Position;
-        _progressX = x;
     }
 
     // Hit points and destruction ---------------------------------------------------------------

@@ -51,6 +51,24 @@ public sealed class VehicleCore
         }
     }
 
+    /// <summary>
+    /// One physics step of a car that drives itself: full throttle until it has finished, then it
+    /// coasts; dust from the wheels while it is slow. Returns the speed after the cap.
+    /// </summary>
+    public float DriveAtFullThrottle(RigidBody chassis, bool finished, float dt)
+    {
+        var velocity = chassis.Velocity;
+        if (MathF.Abs(velocity.X) < 15f) Parts.ShowDust(125f);
+        else Parts.HideDust();
+        if (finished)
+        {
+            DriveModel.CoastDown(Parts.DrivingWheels);
+            Parts.HideDust();
+        }
+        else Drive.DriveWheels(Parts.DrivingWheels, 1f, Drive.CurveTorque(1f, velocity.X, velocity.Length()), dt);
+        return Drive.ApplySpeedCap(chassis);
+    }
+
     /// <summary>Destruction: no flips, no boost, no health; the flame goes out and the wreck flies off.</summary>
     public void Wreck()
     {
