@@ -340,6 +340,9 @@ public static class RaceHudBuilder
         var holder = root.CreateChild("FinalScreenHolder");
         holder.AddComponent<UiRect>().Stretch();
         var screen = UiKit.Modal(holder, "FinalScreen", Palette.FinalScreen);
+        var rays = UiKit.Icon(screen, "Rays", "Garage_NewCarBurst", Centre, new Vector2(0, 170), new Vector2(540, 540));
+        rays.Color = Rgba.White.WithAlpha(0.6f);
+        rays.SceneObject.AddComponent<TurningRays>();
         UiKit.Icon(screen, "Trophy", "Race_Trophy", Centre, new Vector2(0, 170), new Vector2(320, 320));
         var title = UiKit.Text(screen, "Title", UiKit.Bold(T(K.Final.Title)), Centre, new Vector2(0, -60), new Vector2(1400, 120), 96, wrap: true);
         title.MinSize = 30;
