@@ -208,6 +208,16 @@ public sealed class PhysicsWorld : IRuntimeSystem
         return d;
     }
 
+    private static bool IsFinite(Body b) =>
+        float.IsFinite(b.Position.X) && float.IsFinite(b.Position.Y) && float.IsFinite(b.Rotation)
+        && float.IsFinite(b.LinearVelocity.X) && float.IsFinite(b.LinearVelocity.Y) && float.IsFinite(b.AngularVelocity);
+
+    private static bool OutOfSync(RigidBody rb)
+    {
+        var t = rb.Transform;
+        return t.ChangeStamp != rb.SyncedStamp || t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation;
+    }
+
     private static void RecordSync(RigidBody rb)
     {
         var t = rb.Transform;
@@ -380,6 +390,11 @@ public sealed class PhysicsWorld : IRuntimeSystem
         {
             if (owner.Body == null) return false;
             body = owner.Body;
+            // A body moved in the scene since the last step (a part put back on its car, a respawn) is
+            // still where the step left it; shapes built against that old place would sit far off
+            // their object, and such a body tumbles about a centre of mass metres away until it
+            // turns to NaN. Bring the body to its object first.
+            if (OutOfSync(owner)) PushPose(owner);
             bodyPos = body.Position.ToN();
             bodyRot = body.Rotation * AetherConvert.RadToDeg;
         }
@@ -497,8 +512,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
             var b = rb.Body!;
             if (!b.Enabled) continue;
             var t = rb.Transform;
-            if (t.ChangeStamp != rb.SyncedStamp || t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation)
-                PushPose(rb);
+            if (OutOfSync(rb)) PushPose(rb);
             if (rb.HasMoveTarget)
             {
                 var targetRot = rb.MoveRotationTarget ?? b.Rotation * AetherConvert.RadToDeg;
@@ -565,6 +579,20 @@ public sealed class PhysicsWorld : IRuntimeSystem
                 b.AngularVelocity = rb.KinematicAngularVelocity;
             }
             if (b.BodyType == BodyType.Static) continue;
+            if (!IsFinite(b))
+            {
+                // The solver hands a NaN on to everything it touches; put this body back where it
+                // last was, at rest, so one broken body cannot stop the whole race.
+                if (!rb.ReportedNonFinite)
+                {
+                    rb.ReportedNonFinite = true;
+                    Log.Warning("[Physics] " + rb.SceneObject.Name + " left the step with no finite place; put back where it was, at rest.");
+                }
+                b.SetTransform(rb.SyncedPosition.ToA(), rb.SyncedRotation * AetherConvert.DegToRad);
+                b.LinearVelocity = nkast.Aether.Physics2D.Common.Vector2.Zero;
+                b.AngularVelocity = 0f;
+                continue;
+            }
             rb.Transform.SetPositionAndRotation(b.Position.ToN(), b.Rotation * AetherConvert.RadToDeg);
             RecordSync(rb);
         }

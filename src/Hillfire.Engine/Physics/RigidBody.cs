@@ -11,6 +11,9 @@ namespace Hillfire.Engine;
 /// </summary>
 public sealed class RigidBody : Component
 {
+    // A warning for a body the step left without a finite place is given once.
+    internal bool ReportedNonFinite;
+
     private RigidBodyType _type = RigidBodyType.Dynamic;
     private bool _simulated = true;
     private Vector2 _velocity;

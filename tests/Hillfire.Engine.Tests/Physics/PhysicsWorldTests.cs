@@ -21,6 +21,59 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_body_put_back_while_switched_off_gets_its_shapes_built_where_its_object_now_is()
+    {
+        // A part that flew off its car is put back on it out of the simulation (it rides along as a
+        // picture), and the car is shown again at its respawn: the part's shapes are built then,
+        // while its body is still where it last fell. Let go later, the shapes must be on the part.
+        var rt = NewRuntime();
+        var physics = rt.Get<PhysicsWorld>()!;
+        var part = new SceneObject(rt, "Part");
+        part.Transform.Position = new Vector2(-400f, -1900f);
+        var body = part.AddComponent<RigidBody>(b => b.GravityScale = 0f);
+        part.AddComponent<BoxCollider>(b => b.Size = new Vector2(1f, 0.5f));
+        Steps(rt, 2);
+
+        part.SetActive(false);
+        body.Simulated = false;
+        part.Transform.Position = new Vector2(388f, 73f);
+        part.SetActive(true);
+        physics.Raycast(Vector2.Zero, Vector2.UnitX, 1f, out _);   // any query builds what waits
+
+        body.Simulated = true;
+        Steps(rt, 30);
+        Assert.True(physics.Raycast(new Vector2(388f, 80f), -Vector2.UnitY, 20f, out var hit), "the shape is not where its object is");
+        Assert.Same(part, hit.Collider!.SceneObject);
+        Assert.True(Vector2.Distance(new Vector2(388f, 73f), part.Transform.Position) < 0.01f, "the body drifted to " + part.Transform.Position);
+        Assert.Equal(0f, body.AngularVelocity, 3);
+    }
+
+    [Fact]
+    public void A_body_the_step_leaves_without_a_finite_place_is_put_back_at_rest_and_spreads_nothing()
+    {
+        var rt = NewRuntime();
+        Static(rt, "Floor", new Vector2(0f, -0.5f), new Vector2(40f, 1f));
+        var broken = new SceneObject(rt, "Broken");
+        broken.Transform.Position = new Vector2(0f, 0.5f);
+        var body = broken.AddComponent<RigidBody>();
+        broken.AddComponent<BoxCollider>(b => b.Size = Vector2.One);
+        var neighbour = new SceneObject(rt, "Neighbour");
+        neighbour.Transform.Position = new Vector2(1f, 0.5f);
+        neighbour.AddComponent<RigidBody>();
+        neighbour.AddComponent<BoxCollider>(b => b.Size = Vector2.One);
+        Steps(rt, 10);
+        var before = broken.Transform.Position;
+
+        using var log = Log.Capture();
+        body.Velocity = new Vector2(float.NaN, float.NaN);
+        Steps(rt, 20);
+
+        Assert.True(float.IsFinite(broken.Transform.Position.X) && float.IsFinite(neighbour.Transform.Position.X));
+        Assert.True(Vector2.Distance(before, broken.Transform.Position) < 0.1f);
+        Assert.Single(log.Texts, t => t.Contains("Broken left the step with no finite place"));
+    }
+
+    [Fact]
     public void Trigger_events_come_once_per_object_pair_in_enter_stay_exit_order_to_both_sides()
     {
         var rt = NewRuntime();
