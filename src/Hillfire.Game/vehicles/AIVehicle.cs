@@ -283,7 +283,7 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
             if (_canFlip) b = Math.Sign(_flipDir);
             else
             {
-                UpdateRoadAngle(rb);
+                _roadAngle = RoadAhead.Angle(Runtime.Get<PhysicsWorld>(), _roadMask, Transform.Position, rb.Velocity);
                 var a = CustomOperations.Vector2ToAngle(rb.Transform.Right);
                 var spin = MaxFlipVelocity > 0f ? rb.AngularVelocity / MaxFlipVelocity : 0f;
                 b = Math.Clamp((a - _roadAngle) / 180f + spin, -1f, 1f);
@@ -291,28 +291,6 @@ public sealed class AIVehicle : Behaviour, ITarget, IVehicle
         }
         if (b != 0f) rb.AddTorque(-FlipTorque * b * _fixedDeltaTime);
         DriveModel.ClampSpin(rb, MaxFlipVelocity);
-    }
-
-    private static readonly Vector2 DownLeft = Vector2.Normalize(new Vector2(-1f, -1f));
-    private static readonly Vector2 DownRight = Vector2.Normalize(new Vector2(1f, -1f));
-
-    /// <summary>The road's direction where the vehicle is heading: two parallel probes 2 m apart, 100 m long.</summary>
-    private void UpdateRoadAngle(RigidBody rb)
-    {
-        var velocity = rb.Velocity;
-        var c = CustomOperations.Vector2ToAngle(velocity);
-        var probe = c < -135f ? DownLeft : c > -45f ? DownRight : Vector2.Normalize(velocity);
-        var road = new Vector2(1f, 0f);
-        var world = Runtime.Get<PhysicsWorld>();
-        var p = Transform.Position;
-        if (world != null && _roadMask != 0
-            && world.Raycast(new Vector2(p.X - 1f, p.Y), probe, 100f, out var first, _roadMask)
-            && world.Raycast(new Vector2(p.X + 1f, p.Y), probe, 100f, out var second, _roadMask))
-        {
-            var d = second.Point - first.Point;
-            if (d.LengthSquared() > 1e-8f) road = Vector2.Normalize(d);
-        }
-        _roadAngle = CustomOperations.Vector2ToAngle(road);
     }
 
     // Hit points, destruction and respawn ------------------------------------------------------

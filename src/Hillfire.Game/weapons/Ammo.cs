@@ -167,6 +167,16 @@ public abstract class Ammo : Behaviour
         if (visible) race.Shake("SmallExplosion");
     }
 
+    /// <summary>A rocket-like round going off at <paramref name="at"/>: the bang, and the blast's damage on whatever <paramref name="hit"/> belongs to.</summary>
+    protected void Burst(Vector2 at, bool visible, Collider hit)
+    {
+        Explode(at, visible);
+        var target = TargetLookup.TargetOf(hit);
+        if (target == null) return;
+        PlayHitRocketIfPlayer();
+        Hurt(target, Damage, AmmoTypes.Rocket);
+    }
+
     protected void PlayHitRocketIfPlayer()
     {
         if (OwnerIsPlayer) Runtime.Get<AudioService>()?.PlayOneShot("Hit_Rocket");

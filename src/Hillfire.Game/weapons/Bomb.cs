@@ -88,11 +88,7 @@ public sealed class Bomb : Ammo
         var visible = _sr != null && _sr.IsVisible;
         var at = Transform.Position;
         ResetBomb();
-        Explode(at, visible);
-        var target = TargetLookup.TargetOf(hit);
-        if (target == null) return;
-        PlayHitRocketIfPlayer();
-        Hurt(target, Damage, AmmoTypes.Rocket);
+        Burst(at, visible, hit);
     }
 
     protected override void Update()

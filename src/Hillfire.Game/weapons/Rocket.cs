@@ -113,11 +113,7 @@ public class Rocket : Ammo
         // Seen before it goes: a hidden rocket is never on screen.
         var visible = Body != null && Body.IsVisible;
         ResetRocket();
-        Explode(point, visible);
-        var target = TargetLookup.TargetOf(collider);
-        if (target == null) return;
-        PlayHitRocketIfPlayer();
-        Hurt(target, Damage, AmmoTypes.Rocket);
+        Burst(point, visible, collider);
     }
 
     protected override void Update()
