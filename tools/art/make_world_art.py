@@ -15,6 +15,9 @@ import os
 import random
 import sys
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from svgkit import hexrgb, rgbhex, shade, tint  # noqa: E402,F401  (the one set of colour helpers)
+
 OUT = "#1b1b24"
 W = 0.05          # outline width in metres (about 3 px at 1080p, as on the cars)
 PPU = 100
@@ -51,23 +54,6 @@ GOO_LIGHT = "#d4f59a"
 
 # Colour helpers ------------------------------------------------------------------------------
 
-def hexrgb(c):
-    c = c.lstrip("#")
-    return tuple(int(c[i:i + 2], 16) for i in (0, 2, 4))
-
-
-def rgbhex(r, g, b):
-    return "#%02x%02x%02x" % tuple(max(0, min(255, int(round(v)))) for v in (r, g, b))
-
-
-def shade(c, k):
-    r, g, b = hexrgb(c)
-    return rgbhex(r * k, g * k, b * k)
-
-
-def tint(c, k):
-    r, g, b = hexrgb(c)
-    return rgbhex(r + (255 - r) * k, g + (255 - g) * k, b + (255 - b) * k)
 
 
 def mix(a, b, t):

@@ -9,30 +9,15 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "..", "..", "tools", "art"))
 from vehicle_models import LIVERIES, MODELS  # noqa: E402
+from svgkit import hexrgb, rgbhex, shade, tint  # noqa: E402,F401  (the one set of colour helpers)
 
 OUT = "#1b1b24"
 W = 0.045  # outline width in metres (about 3 px at 1080p)
 DEST = os.path.join("assets", "sprites", "vehicles")
 
 
-def hexrgb(c):
-    c = c.lstrip("#")
-    return tuple(int(c[i:i + 2], 16) for i in (0, 2, 4))
-
-
-def rgbhex(r, g, b):
-    return "#%02x%02x%02x" % tuple(max(0, min(255, int(round(v)))) for v in (r, g, b))
-
-
-def shade(c, k):
-    r, g, b = hexrgb(c)
-    return rgbhex(r * k, g * k, b * k)
-
-
-def tint(c, k):
-    r, g, b = hexrgb(c)
-    return rgbhex(r + (255 - r) * k, g + (255 - g) * k, b + (255 - b) * k)
 
 
 def pts(points):
@@ -689,7 +674,8 @@ def main():
             write(p + "Door", *door_art(ml))
             for level in (2, 3):
                 write(p + "Wheel%d" % level, *wheel_art(ml, level))
-            write(p + "Gun2", *gun_art(ml, 2))
+            hw, hh, g, _ = gun_art(ml, 2)   # the muzzle is the model's own
+            write(p + "Gun2", hw, hh, g)
             for slot, key in (("front", "Front"), ("middle", "Middle"), ("rear", "Rear")):
                 write(p + "Armor%s2" % key, *plate_art(ml, slot, 2))
     shared()
