@@ -69,12 +69,18 @@ public class AudioServiceTests
         Assert.True(_audio.PlayOneShot("UI_Button"));      // the finished handle, now for another sound
         Assert.Equal("UI_Button", Assert.Single(_audio.Playing, h => h.Name == "UI_Button").Name);
         Run(0.2f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        // Warm means the measured loop itself has run once: its first pass may still compile code.
+        void PlayTwenty()
         {
-            _audio.PlayOneShot("UI_Button");
-            Run(0.2f);
+            for (var i = 0; i < 20; i++)
+            {
+                _audio.PlayOneShot("UI_Button");
+                Run(0.2f);
+            }
         }
+        PlayTwenty();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PlayTwenty();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.False(_audio.PlayOneShot("NoSuchSound"));
     }
